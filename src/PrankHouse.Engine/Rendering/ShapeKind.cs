@@ -1,0 +1,3 @@
+namespace PrankHouse.Engine.Rendering;
+
+public enum ShapeKind { Box, Cylinder, Sphere, Capsule, Cone, Plane }

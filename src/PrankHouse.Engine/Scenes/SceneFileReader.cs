@@ -1,0 +1,193 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace PrankHouse.Engine.Scenes;
+
+/// <summary>Reads scene files into expanded <see cref="SceneNode"/> trees: includes spliced, templates instantiated, overrides applied.</summary>
+internal sealed class SceneFileReader
+{
+    private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
+    {
+        "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "include", "comment",
+    };
+    private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    private readonly string _contentRoot;
+    private readonly Dictionary<string, JsonNode> _files = new(StringComparer.Ordinal);
+    private readonly Stack<string> _including = new();
+
+    public SceneFileReader(string contentRoot) => _contentRoot = contentRoot;
+
+    /// <summary>Reads content/scenes/NAME/scene.json and everything it includes.</summary>
+    public List<SceneNode> ReadScene(string sceneName)
+    {
+        string rel = $"scenes/{sceneName}/scene.json";
+        return ReadObjectList(rel, "");
+    }
+
+    private List<SceneNode> ReadObjectList(string relFile, string parentPath)
+    {
+        if (_including.Contains(relFile))
+            throw new SceneLoadException($"{Show(relFile)}: included again from within itself ({string.Join(" <- ", _including.Select(Show))})");
+        _including.Push(relFile);
+        try
+        {
+            var root = ReadJson(relFile);
+            JsonArray list = root switch
+            {
+                JsonObject o when o["objects"] is JsonArray a => a,
+                JsonArray a => a,
+                _ => throw new SceneLoadException($"{Show(relFile)}: expected an object with an \"objects\" list"),
+            };
+            var result = new List<SceneNode>();
+            AddEntries(list, relFile, parentPath, result);
+            return result;
+        }
+        finally { _including.Pop(); }
+    }
+
+    private void AddEntries(JsonArray list, string relFile, string parentPath, List<SceneNode> into)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is not JsonObject entry)
+                throw new SceneLoadException($"{Show(relFile)}: {Where(parentPath, $"[{i}]")}: expected an object");
+            if (entry["include"] is JsonNode inc && entry["name"] is null)
+            {
+                string target = Resolve(relFile, inc.GetValue<string>());
+                into.AddRange(ReadObjectList(target, parentPath));
+                continue;
+            }
+            into.Add(ReadObject(entry, relFile, parentPath));
+        }
+    }
+
+    private SceneNode ReadObject(JsonObject o, string relFile, string parentPath)
+    {
+        string name = o["name"]?.GetValue<string>()
+            ?? throw new SceneLoadException($"{Show(relFile)}: {Where(parentPath, "?")}: object without a \"name\"");
+        string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
+        foreach (var (key, _) in o)
+            if (!ObjectKeys.Contains(key))
+                throw new SceneLoadException($"{Show(relFile)}: {path}: unknown object property '{key}'");
+
+        SceneNode node;
+        if (o["template"] is JsonNode tpl)
+        {
+            string tplName = tpl.GetValue<string>();
+            string tplFile = $"templates/{tplName}.json";
+            if (!File.Exists(System.IO.Path.Combine(_contentRoot, tplFile)))
+                throw new SceneLoadException($"{Show(relFile)}: {path}: unknown template '{tplName}'");
+            if (ReadJson(tplFile) is not JsonObject body)
+                throw new SceneLoadException($"{Show(tplFile)}: a template is one object");
+            if (_including.Contains(tplFile))
+                throw new SceneLoadException($"{Show(relFile)}: {path}: template '{tplName}' uses itself");
+            _including.Push(tplFile);
+            try { node = ReadObject(body, tplFile, parentPath); }
+            finally { _including.Pop(); }
+            node.Name = name;
+        }
+        else
+        {
+            node = new SceneNode { Name = name, File = relFile };
+        }
+
+        if (o["tag"] is JsonNode tag) node.Tag = tag.GetValue<string>();
+        if (o["layer"] is JsonNode layer) node.Layer = layer.GetValue<int>();
+        if (o["active"] is JsonNode active) node.Active = active.GetValue<bool>();
+        if (o["position"] is JsonNode pos) node.Position = pos.DeepClone();
+        if (o["rotation"] is JsonNode rot) node.Rotation = rot.DeepClone();
+        if (o["scale"] is JsonNode scale) node.Scale = scale.DeepClone();
+
+        if (o["components"] is JsonArray comps)
+            foreach (var c in comps)
+            {
+                if (c is not JsonObject co || co["type"] is null)
+                    throw new SceneLoadException($"{Show(relFile)}: {path}: a component needs a \"type\"");
+                node.Components.Add((relFile, (JsonObject)co.DeepClone()));
+            }
+        if (o["children"] is JsonArray children)
+            AddEntries(children, relFile, path, node.Children);
+
+        if (o["overrides"] is JsonObject overrides)
+            foreach (var (key, value) in overrides)
+                ApplyOverride(node, key, value, relFile, path);
+        return node;
+    }
+
+    /// <summary>"child/path/prop" sets an object property; "child/path/Class.field" a component field.</summary>
+    private static void ApplyOverride(SceneNode node, string key, JsonNode? value, string relFile, string path)
+    {
+        var parts = key.Split('/');
+        var target = node;
+        for (int i = 0; i < parts.Length - 1; i++)
+        {
+            target = target.Children.FirstOrDefault(c => c.Name == parts[i])
+                ?? throw new SceneLoadException($"{Show(relFile)}: {path}: override '{key}': no child '{parts[i]}'");
+        }
+        string last = parts[^1];
+        int dot = last.IndexOf('.');
+        if (dot < 0)
+        {
+            switch (last)
+            {
+                case "name": target.Name = value!.GetValue<string>(); break;
+                case "tag": target.Tag = value!.GetValue<string>(); break;
+                case "layer": target.Layer = value!.GetValue<int>(); break;
+                case "active": target.Active = value!.GetValue<bool>(); break;
+                case "position": target.Position = value?.DeepClone(); break;
+                case "rotation": target.Rotation = value?.DeepClone(); break;
+                case "scale": target.Scale = value?.DeepClone(); break;
+                default: throw new SceneLoadException($"{Show(relFile)}: {path}: override '{key}': unknown object property '{last}'");
+            }
+            return;
+        }
+        string cls = last[..dot], field = last[(dot + 1)..];
+        var comp = target.Components.FirstOrDefault(c => c.Body["type"]?.GetValue<string>() == cls);
+        if (comp.Body is null)
+            throw new SceneLoadException($"{Show(relFile)}: {path}: override '{key}': no component '{cls}'");
+        comp.Body[field] = value?.DeepClone();
+    }
+
+    private JsonNode ReadJson(string relFile)
+    {
+        if (_files.TryGetValue(relFile, out var cached)) return cached;
+        string full = System.IO.Path.Combine(_contentRoot, relFile);
+        string text;
+        try { text = File.ReadAllText(full); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new SceneLoadException($"{Show(relFile)}: cannot read: {ex.Message}");
+        }
+        try
+        {
+            var node = JsonNode.Parse(text, documentOptions: Options)
+                ?? throw new SceneLoadException($"{Show(relFile)}: empty file");
+            _files[relFile] = node;
+            return node;
+        }
+        catch (JsonException ex)
+        {
+            throw new SceneLoadException($"{Show(relFile)}:{ex.LineNumber + 1}:{ex.BytePositionInLine + 1}: syntax error: {FirstSentence(ex.Message)}");
+        }
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
+        return cut > 0 ? message[..cut] : message;
+    }
+
+    private string Resolve(string fromFile, string include)
+    {
+        if (include.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(include))
+            throw new SceneLoadException($"{Show(fromFile)}: include '{include}' must stay inside its scene folder");
+        string dir = System.IO.Path.GetDirectoryName(fromFile)!.Replace('\\', '/');
+        return dir.Length == 0 ? include : dir + "/" + include;
+    }
+
+    /// <summary>Scene files are named from the scenes folder ("PQGamePlay/levels/04.json"), templates from content.</summary>
+    internal static string Show(string relFile) => relFile.StartsWith("scenes/", StringComparison.Ordinal) ? relFile["scenes/".Length..] : relFile;
+
+    private static string Where(string parentPath, string leaf) => parentPath.Length == 0 ? leaf : parentPath + "/" + leaf;
+}

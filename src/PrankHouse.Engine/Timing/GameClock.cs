@@ -1,0 +1,23 @@
+namespace PrankHouse.Engine.Timing;
+
+/// <summary>The world's clocks. Game time advances by the scaled frame time, real time by the unscaled one.</summary>
+public sealed class GameClock
+{
+    public const float FixedDeltaTime = 0.02f;
+    private float _timeScale = 1f;
+
+    public float TimeScale
+    {
+        get => _timeScale;
+        set => _timeScale = value < 0 || float.IsNaN(value) ? 0 : value;
+    }
+
+    /// <summary>Scaled frame time; the fixed step length inside a fixed update.</summary>
+    public float DeltaTime { get; internal set; }
+    public float UnscaledDeltaTime { get; internal set; }
+    public double GameTime { get; internal set; }
+    public double RealTime { get; internal set; }
+    public long FrameCount { get; internal set; }
+    public bool InFixedStep { get; internal set; }
+    internal double FixedAccumulator { get; set; }
+}

@@ -1,0 +1,70 @@
+using PrankHouse.Engine.Core;
+
+namespace PrankHouse.Engine.Timing;
+
+/// <summary>Calls to named behaviour methods at an absolute game time. Only a scene unload discards them.</summary>
+public sealed class Scheduler
+{
+    private struct Entry
+    {
+        public Behaviour Target;
+        public string Method;
+        public Action Call;
+        public double Due;
+        public long Sequence;
+    }
+
+    private readonly List<Entry> _pending = new();
+    private readonly List<Entry> _due = new();
+    private static readonly Comparison<Entry> ByDue = (a, b) =>
+        a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
+    private readonly GameClock _clock;
+    private long _sequence;
+
+    public Scheduler(GameClock clock) => _clock = clock;
+
+    public int PendingCount => _pending.Count;
+
+    internal void Schedule(Behaviour target, string method, Action call, float seconds)
+    {
+        if (float.IsNaN(seconds) || seconds < 0) seconds = 0;
+        _pending.Add(new Entry { Target = target, Method = method, Call = call, Due = _clock.GameTime + seconds, Sequence = _sequence++ });
+    }
+
+    public bool IsPending(Behaviour target, string method)
+    {
+        foreach (var e in _pending)
+            if (e.Target == target && e.Method == method) return true;
+        return false;
+    }
+
+    public void Cancel(Behaviour target, string? method = null) =>
+        _pending.RemoveAll(e => e.Target == target && (method is null || e.Method == method));
+
+    /// <summary>Runs every call due by now, earliest first; calls scheduled while running wait for a later frame.</summary>
+    internal void RunDue(World world)
+    {
+        if (_pending.Count == 0) return;
+        double now = _clock.GameTime;
+        long cutoff = _sequence;
+        _due.Clear();
+        int keep = 0;
+        for (int i = 0; i < _pending.Count; i++)
+        {
+            var e = _pending[i];
+            if (e.Due <= now + 1e-9 && e.Sequence < cutoff) _due.Add(e);
+            else _pending[keep++] = e;
+        }
+        _pending.RemoveRange(keep, _pending.Count - keep);
+        if (_due.Count > 1) _due.Sort(ByDue);
+        for (int i = 0; i < _due.Count; i++)
+        {
+            var e = _due[i];
+            if (e.Target.GameObject.IsDestroyed) continue;
+            world.SafeInvoke(e.Target, CallbackKind.Scheduled, e.Call);
+        }
+        _due.Clear();
+    }
+
+    internal void DiscardWhere(Func<Behaviour, bool> discard) => _pending.RemoveAll(e => discard(e.Target));
+}
