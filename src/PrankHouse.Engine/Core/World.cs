@@ -50,6 +50,7 @@ public sealed partial class World
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
     public Settings Settings { get; } = new();
+    public Input.InputState Input { get; } = new();
     public string ActiveSceneName { get; private set; } = "";
     public IReadOnlyList<GameObject> Roots => _roots;
     public int StructureVersion => _structureVersion;

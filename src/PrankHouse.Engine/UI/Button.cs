@@ -9,6 +9,8 @@ public sealed class Button : Component
     public bool Interactable { get; set; } = true;
     public List<ButtonBinding> OnClick { get; set; } = new();
     public string Label { get; set; } = "";
+    /// <summary>The in-play action button: E, Space and the scripted "action" press it.</summary>
+    public bool IsAction { get; set; }
     /// <summary>Enter presses the visible primary button (OK, Play, Next).</summary>
     public bool Primary { get; set; }
     /// <summary>The button Esc presses on a menu (Back, Close).</summary>

@@ -1,0 +1,29 @@
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Scenes;
+using PrankHouse.Engine.Storage;
+
+namespace PrankHouse.Game.platform;
+
+/// <summary>Puts a world together with the game's behaviours and every engine module; one place for hosts and tests.</summary>
+public static class GameBoot
+{
+    public static SceneLibrary CreateSceneLibrary(string? contentRoot = null) =>
+        new(contentRoot ?? SceneLibrary.LocateContent(), typeof(GameBoot).Assembly);
+
+    public static World CreateWorld(SavedKeys keys, Log log, int seed, SceneLibrary? scenes = null)
+    {
+        StaticState.Capture(typeof(GameBoot).Assembly);
+        StaticState.Capture(typeof(World).Assembly);
+        var world = new World(scenes ?? CreateSceneLibrary(), keys, log, new GameRandom(seed));
+        AddModules(world);
+        world.MakeCurrent();
+        return world;
+    }
+
+    /// <summary>The engine modules every world runs (physics, navigation, animation…).</summary>
+    private static void AddModules(World world)
+    {
+        _ = world;
+    }
+}
