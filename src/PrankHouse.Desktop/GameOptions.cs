@@ -1,0 +1,26 @@
+namespace PrankHouse.Desktop;
+
+/// <summary>Everything the command line can ask for; parsed by CommandLine, used by the headless and window hosts.</summary>
+public sealed class GameOptions
+{
+    public bool Headless { get; set; }
+    public string? ScriptFile { get; set; }
+    public string? DataDir { get; set; }
+    public int? Seed { get; set; }
+    public bool Verbose { get; set; }
+    public bool NoLinks { get; set; }
+    public bool NoAudio { get; set; }
+    /// <summary>Render this many frames, then exit (with --screenshot).</summary>
+    public int? Frames { get; set; }
+    public string? ScreenshotFile { get; set; }
+    public string? Scene { get; set; }
+    /// <summary>Start straight in this level of the gameplay scene.</summary>
+    public int? Level { get; set; }
+    /// <summary>Let the bot play this level in the window.</summary>
+    public int? DemoLevel { get; set; }
+    public bool Bench { get; set; }
+    public bool BenchCore { get; set; }
+    public double? Seconds { get; set; }
+    public int? Quality { get; set; }
+    public bool Fullscreen { get; set; }
+}
