@@ -173,8 +173,7 @@ public sealed partial class World
 
     private void WalkActivation(GameObject o, bool nowActive)
     {
-        if (nowActive && !o.ActiveSelf) return;
-        if (!nowActive && !o.ActiveSelf && o.Transform.Parent is not null && o.Transform.Parent.GameObject.ActiveInHierarchy) return;
+        // Children that are inactive themselves were not active in the hierarchy before and are not now.
         foreach (var c in o.Components)
         {
             if (c is not Behaviour b) continue;
