@@ -24,6 +24,6 @@ public static class GameBoot
     /// <summary>The engine modules every world runs (physics, navigation, animation…).</summary>
     private static void AddModules(World world)
     {
-        _ = world;
+        PrankHouse.Engine.Physics.PhysicsWorld.AddTo(world);
     }
 }
