@@ -25,5 +25,6 @@ public static class GameBoot
     private static void AddModules(World world)
     {
         PrankHouse.Engine.Physics.PhysicsWorld.AddTo(world);
+        PrankHouse.Engine.Navigation.NavigationWorld.AddTo(world);
     }
 }
