@@ -1,6 +1,7 @@
 using System.Collections;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Physics;
+using PrankHouse.Engine.Platform;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.Timing;
@@ -37,6 +38,7 @@ public sealed partial class World
         Routines = new RoutineRunner(Clock);
         Routines.Bind(this);
         _faults = new FaultLog(log);
+        Links = new LinkOpener(log, null);
     }
 
     /// <summary>The world behaviours run in; set by <see cref="MakeCurrent"/>.</summary>
@@ -51,6 +53,8 @@ public sealed partial class World
     public RoutineRunner Routines { get; }
     public Settings Settings { get; } = new();
     public Input.InputState Input { get; } = new();
+    /// <summary>Opens web addresses; by default only logs them (the desktop host puts in the real opener).</summary>
+    public LinkOpener Links { get; set; }
     public string ActiveSceneName { get; private set; } = "";
     public IReadOnlyList<GameObject> Roots => _roots;
     public int StructureVersion => _structureVersion;
