@@ -10,6 +10,8 @@ namespace PrankHouse.Engine.Tests.Fixtures;
 /// <summary>A world over a <see cref="TestContent"/> folder with the test behaviours, in-memory keys and log.</summary>
 public sealed class TestWorld : IDisposable
 {
+    static TestWorld() => StaticState.Capture(typeof(TestWorld).Assembly);
+
     public TestWorld(TestContent content, SavedKeys? keys = null)
     {
         StaticState.Reset();
