@@ -11,22 +11,25 @@ public sealed class DataFolderProcessTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    /// <summary>A script that writes a new counter value every frame for a long time.</summary>
+    /// <summary>A script that saves a new counter value (beside a large string) every frame for a long time.</summary>
     private string WritingLoop(int steps)
     {
-        var text = new StringBuilder("key set Ready int 1\nadvance 0.02\n");
-        for (int i = 1; i <= steps; i++) text.Append("key set Counter int ").Append(i).Append("\nkey set Blob string \"").Append('x', i % 500).Append("\"\nadvance 0.02\n");
+        // A big value makes every save take a while, so the kills land inside writes.
+        var text = new StringBuilder("key set Ready int 1\nkey set Blob string \"").Append('x', 1024 * 1024).Append("\"\nadvance 0.02\n");
+        for (int i = 1; i <= steps; i++) text.Append("key set Counter int ").Append(i).Append("\nadvance 0.02\n");
         return _f.Script(text.ToString(), "loop.script");
     }
 
     private Process StartWriter(string script)
     {
+        var started = DateTime.UtcNow.AddMilliseconds(-50);
         var p = Process.Start(DesktopProcess.StartInfo(_f.Content, "--headless", "--data-dir", _f.DataDir, "--script", script))!;
         p.StandardOutput.ReadToEndAsync();
         p.StandardError.ReadToEndAsync();
+        // Wait for this process's first save, not the file an earlier one left.
         var deadline = DateTime.UtcNow.AddSeconds(30);
-        while (!File.Exists(_f.KeysFile) && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(5);
-        Assert.True(File.Exists(_f.KeysFile), "the writer never saved");
+        while (!SavedSince(started) && DateTime.UtcNow < deadline && !p.HasExited) Thread.Sleep(5);
+        Assert.True(SavedSince(started), "the writer never saved");
         return p;
     }
 
@@ -36,10 +39,12 @@ public sealed class DataFolderProcessTests : IDisposable
         string script = WritingLoop(50_000);
         var random = new Random(12345);
         int lastCounter = 0;
-        for (int round = 0; round < 8; round++)
+        for (int round = 0; round < 20; round++)
         {
             using var p = StartWriter(script);
-            Thread.Sleep(random.Next(20, 300));
+            // Meanwhile the file must read as whole JSON at every moment, not only after the kill.
+            var until = DateTime.UtcNow.AddMilliseconds(random.Next(20, 300));
+            while (DateTime.UtcNow < until) AssertWhole(File.ReadAllBytes(_f.KeysFile));
             Assert.False(p.HasExited, "the writer finished before it was killed");
             p.Kill(); // SIGKILL: no exit flush, no clean-up
             p.WaitForExit();
@@ -55,6 +60,15 @@ public sealed class DataFolderProcessTests : IDisposable
             Assert.Empty(Directory.GetFiles(_f.DataDir, "*.damaged-*"));
         }
         Assert.True(lastCounter > 0, "no write was ever seen");
+    }
+
+    private bool SavedSince(DateTime time) => File.Exists(_f.KeysFile) && File.GetLastWriteTimeUtc(_f.KeysFile) >= time;
+
+    private static void AssertWhole(byte[] bytes)
+    {
+        Assert.NotEmpty(bytes);
+        using var doc = System.Text.Json.JsonDocument.Parse(bytes);
+        Assert.True(doc.RootElement.TryGetProperty("keys", out _));
     }
 
     [Fact]
