@@ -78,11 +78,11 @@ public sealed class LevelWorld : IDisposable
     public Button ActionButton => Get<Button>("b_door");
     public string Instruction => Get<Text>("t_inst").Value;
 
-    /// <summary>OK on the intro, then the hand-over at once through the skip panel's handler.</summary>
+    /// <summary>OK once the story is typed, then the hand-over at once through the skip panel's handler.</summary>
     public void PlayFromHandOver(int level)
     {
         StartLevel(level);
-        Controller.showOK();
+        RunUntil(() => Active("ok_btn"), 10, "the intro's OK button");
         Assert.True(Get<Button>("ok_btn").Press(), "OK could not be pressed");
         Step();
         Controller.ShowPlayer();
