@@ -87,7 +87,12 @@ public sealed class LevelWorld : IDisposable
         Step();
         Controller.ShowPlayer();
         Step();
+        Settle();
     }
+
+    /// <summary>Runs until the instruction line has been typed to its end.</summary>
+    public void Settle() =>
+        RunUntil(() => !Controller.IsInvoking(nameof(GameManager.show_inst_text)), 20, "the instruction line typed");
 
     public void Look(string name, float distance)
     {
