@@ -1,4 +1,5 @@
 using PrankHouse.Engine.Animation;
+using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Scenes;
@@ -28,5 +29,6 @@ public static class GameBoot
     {
         world.AddModule(new AnimationSystem());
         world.AddModule(new UiSystem());
+        world.AddModule(new AudioSystem());
     }
 }
