@@ -1,7 +1,9 @@
+using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
+using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Game.platform;
 
@@ -24,6 +26,8 @@ public static class GameBoot
     /// <summary>The engine modules every world runs (physics, navigation, animation…).</summary>
     private static void AddModules(World world)
     {
-        _ = world;
+        PrankHouse.Engine.Physics.PhysicsWorld.AddTo(world);
+        world.AddModule(new AnimationSystem());
+        world.AddModule(new UiSystem());
     }
 }
