@@ -1,7 +1,10 @@
+using PrankHouse.Engine.Animation;
+using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
+using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Game.platform;
 
@@ -26,5 +29,8 @@ public static class GameBoot
     {
         PrankHouse.Engine.Physics.PhysicsWorld.AddTo(world);
         PrankHouse.Engine.Navigation.NavigationWorld.AddTo(world);
+        world.AddModule(new AnimationSystem());
+        world.AddModule(new UiSystem());
+        world.AddModule(new AudioSystem());
     }
 }
