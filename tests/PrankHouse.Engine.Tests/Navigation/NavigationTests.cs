@@ -11,7 +11,7 @@ public sealed class NavigationTests
     private static readonly Vector3 Upstairs = new(-2, HouseParts.UpperFloorY, 6);
     private static readonly Vector3 InCloset = new(-3.5f, 0, 6.5f);
 
-    private static (PhysicsTestWorld W, NavMeshAgent Agent) HouseWithAgent(Vector3 at, float speed = 2f)
+    private static (TestWorld W, NavMeshAgent Agent) HouseWithAgent(Vector3 at, float speed = 2f)
     {
         var w = HouseParts.House();
         var figure = w.Object("teacher", at);

@@ -6,9 +6,9 @@ namespace PrankHouse.Engine.Tests.Physics;
 [Collection("world")]
 public sealed class CharacterControllerTests
 {
-    private static (PhysicsTestWorld W, CharacterController Body) Room()
+    private static (TestWorld W, CharacterController Body) Room()
     {
-        var w = new PhysicsTestWorld();
+        var w = new TestWorld();
         HouseParts.Floor(w, "floor", new Vector3(-10, -0.2f, -10), new Vector3(10, 0, 10));
         var body = w.Object("player", new Vector3(0, 0.5f, 0), tag: "Player").AddComponent<CharacterController>();
         w.Seconds(1);
@@ -16,10 +16,10 @@ public sealed class CharacterControllerTests
     }
 
     /// <summary>Walks a frame at a time (at 3.2 units/s) by the given horizontal motion, for the given seconds.</summary>
-    private static void Walk(PhysicsTestWorld w, CharacterController body, Vector3 direction, float seconds)
+    private static void Walk(TestWorld w, CharacterController body, Vector3 direction, float seconds)
     {
-        var step = Vector3.Normalize(direction) * (3.2f * PhysicsTestWorld.Frame);
-        int frames = (int)(seconds / PhysicsTestWorld.Frame);
+        var step = Vector3.Normalize(direction) * (3.2f * TestWorld.Frame);
+        int frames = (int)(seconds / TestWorld.Frame);
         for (int i = 0; i < frames; i++)
         {
             body.Move(step);
@@ -102,7 +102,7 @@ public sealed class CharacterControllerTests
         float highest = 0;
         for (int i = 0; i < 240; i++)
         {
-            body.Move(-Vector3.UnitZ * (3.2f * PhysicsTestWorld.Frame));
+            body.Move(-Vector3.UnitZ * (3.2f * TestWorld.Frame));
             w.Frames(1);
             var p = body.Transform.Position;
             if (p.Z > 1.2f && p.Z < top - 0.2f)

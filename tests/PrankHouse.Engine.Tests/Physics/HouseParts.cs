@@ -14,7 +14,7 @@ internal static class HouseParts
     public const float StairRun = 0.28f;
     public const float UpperFloorY = StairSteps * StairRise;
 
-    public static BoxCollider Floor(PhysicsTestWorld w, string name, Vector3 min, Vector3 max, bool walkable = true)
+    public static BoxCollider Floor(TestWorld w, string name, Vector3 min, Vector3 max, bool walkable = true)
     {
         var box = w.Box(name, (min + max) * 0.5f, max - min);
         if (walkable) box.GameObject.AddComponent<NavWalkable>();
@@ -22,7 +22,7 @@ internal static class HouseParts
     }
 
     /// <summary>A flight going up along +Z from <paramref name="foot"/> (the floor at its first riser).</summary>
-    public static GameObject Stairs(PhysicsTestWorld w, Vector3 foot, float width = 1.2f)
+    public static GameObject Stairs(TestWorld w, Vector3 foot, float width = 1.2f)
     {
         var stairs = w.Object("stairs", Vector3.Zero);
         stairs.AddComponent<NavWalkable>();
@@ -36,7 +36,7 @@ internal static class HouseParts
     }
 
     /// <summary>A wall along X at <paramref name="z"/> from x0 to x1, with an optional doorway of <paramref name="doorWidth"/> centred at doorX.</summary>
-    public static void WallAlongX(PhysicsTestWorld w, string name, float z, float x0, float x1, float y0 = 0, float height = 2.8f,
+    public static void WallAlongX(TestWorld w, string name, float z, float x0, float x1, float y0 = 0, float height = 2.8f,
         float? doorX = null, float doorWidth = 1f)
     {
         const float thick = 0.15f;
@@ -52,7 +52,7 @@ internal static class HouseParts
     }
 
     /// <summary>A door in a doorway along X: hinge at the left jamb, a solid leaf, a trigger volume; all under NavIgnore.</summary>
-    public static (GameObject Door, GameObject Hinge) Door(PhysicsTestWorld w, string name, float x, float z, float y0 = 0)
+    public static (GameObject Door, GameObject Hinge) Door(TestWorld w, string name, float x, float z, float y0 = 0)
     {
         var door = w.Object(name, new Vector3(x, y0, z), tag: name);
         door.AddComponent<NavIgnore>();
@@ -65,7 +65,7 @@ internal static class HouseParts
     public static void Open(GameObject hinge) => hinge.Transform.LocalEulerAngles = new Vector3(0, -95, 0);
 
     /// <summary>The player: body tagged "Player" with a controller, the first-person controls and a camera 1.6 up.</summary>
-    public static (GameObject Body, FirstPersonController Controls, GameObject Camera) Player(PhysicsTestWorld w, Vector3 feet)
+    public static (GameObject Body, FirstPersonController Controls, GameObject Camera) Player(TestWorld w, Vector3 feet)
     {
         var body = w.Object("player", feet, tag: "Player");
         body.AddComponent<CharacterController>();
@@ -81,9 +81,9 @@ internal static class HouseParts
     /// shut door; stairs up along +Z at x 3.4..4.6 from z 1 to the upper floor; a table in the middle of the ground
     /// floor; a sealed closet (x -4.5..-2.5, z 5..7.5) that nothing can enter.
     /// </summary>
-    public static PhysicsTestWorld House(bool navigation = true)
+    public static TestWorld House(bool navigation = true)
     {
-        var w = new PhysicsTestWorld(navigation);
+        var w = new TestWorld(navigation);
         float up = UpperFloorY;
         Floor(w, "lawn", new Vector3(-8, -0.2f, -6), new Vector3(8, 0, 0));
         Floor(w, "ground", new Vector3(-5, -0.2f, 0), new Vector3(5, 0, 8));
