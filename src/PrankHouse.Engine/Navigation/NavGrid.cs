@@ -36,8 +36,14 @@ internal sealed class NavGrid
     public int[] Cell { get; set; } = [];
     /// <summary>Eight entries a node: the linked node in each direction, or -1.</summary>
     public int[] Links { get; set; } = [];
+    /// <summary>Length of each link (same layout as <see cref="Links"/>).</summary>
+    public float[] LinkCost { get; set; } = [];
+    /// <summary>Cell centre of each node, for the search's inner loop.</summary>
+    public float[] X { get; set; } = [];
+    public float[] Z { get; set; } = [];
     /// <summary>Connected part of the area each node belongs to.</summary>
     public int[] Component { get; set; } = [];
+    public NavLandmarks Landmarks { get; set; } = NavLandmarks.None;
     public int NodeCount => Height.Length;
 
     public static NavGrid Empty(NavSettings settings) => new(settings, 0, 0, 0, 0);

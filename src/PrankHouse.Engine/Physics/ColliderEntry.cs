@@ -17,6 +17,8 @@ internal sealed class ColliderEntry
     public bool Dynamic;
     /// <summary>Seen in the last gathering of the world's colliders.</summary>
     public int SeenStamp;
+    /// <summary>Hears when this collider's transform moves.</summary>
+    public TransformWatch? Watch;
 
     /// <summary>Recomputes the shape if the transform or the collider settings changed; true when it did.</summary>
     public bool Refresh()

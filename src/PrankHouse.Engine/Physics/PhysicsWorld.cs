@@ -16,6 +16,9 @@ public sealed class PhysicsWorld : IWorldModule
     private readonly List<CharacterController> _bodies = new();
     private readonly List<Collider> _gather = new();
     private readonly List<ColliderEntry> _scratch = new();
+    /// <summary>Transforms of still colliders that moved (or whose settings changed) since the last physics sync.</summary>
+    private readonly List<TransformWatch> _moved = new();
+    private readonly Action<TransformWatch> _enqueueMoved;
     private readonly Bvh _staticTree = new();
     private readonly Bvh _dynamicTree = new();
     private readonly ContactTracker _contacts;
@@ -30,6 +33,7 @@ public sealed class PhysicsWorld : IWorldModule
         _world = world;
         _contacts = new ContactTracker(this, world);
         _motor = new CharacterMotor(this);
+        _enqueueMoved = _moved.Add;
     }
 
     /// <summary>Makes a physics world and adds it to <paramref name="world"/>'s modules.</summary>
@@ -71,6 +75,9 @@ public sealed class PhysicsWorld : IWorldModule
     }
 
     public void LateUpdate(World world, float dt) { }
+
+    /// <summary>Only the contact update of a physics step, for the benchmark.</summary>
+    internal void StepContactsOnly() => _contacts.Step();
 
     // ---- queries ----
 
@@ -177,6 +184,7 @@ public sealed class PhysicsWorld : IWorldModule
             {
                 e = new ColliderEntry(c, IsMover(c));
                 c.Entry = e;
+                Watch(e);
                 e.Refresh();
                 if (e.Dynamic) { _dynamic.Add(e); _dynamicMembershipChanged = true; }
                 else { _static.Add(e); staticChanged = true; }
@@ -197,12 +205,35 @@ public sealed class PhysicsWorld : IWorldModule
         int removed = 0;
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (list[i].SeenStamp == _stamp) continue;
-            list[i].Collider.Entry = null;
+            var e = list[i];
+            if (e.SeenStamp == _stamp) continue;
+            e.Collider.Entry = null;
+            Unwatch(e);
             list.RemoveAt(i);
             removed++;
         }
         return removed;
+    }
+
+    private void Watch(ColliderEntry e)
+    {
+        var t = e.Collider.Transform;
+        if (t.Watcher is not TransformWatch w)
+        {
+            w = new TransformWatch(t, _enqueueMoved);
+            t.Watcher = w;
+        }
+        w.Entries.Add(e);
+        e.Watch = w;
+    }
+
+    private static void Unwatch(ColliderEntry e)
+    {
+        var w = e.Watch;
+        if (w is null) return;
+        w.Entries.Remove(e);
+        e.Watch = null;
+        if (w.Entries.Count == 0 && w.Transform.Watcher == w) w.Transform.Watcher = null;
     }
 
     /// <summary>Bodies, agents' figures and anything under them move by design; the rest is still until seen moving.</summary>
@@ -215,23 +246,31 @@ public sealed class PhysicsWorld : IWorldModule
         return false;
     }
 
-    /// <summary>Physics step sync: still colliders that moved join the moving set (except while a load settles).</summary>
+    /// <summary>
+    /// Physics step sync: still colliders whose transform moved join the moving set (except while a load settles,
+    /// when objects placed by their wakes and starts stay still). Only the transforms that said they moved are looked at.
+    /// </summary>
     private void SyncAll()
     {
         if (_world.StructureVersion != _seenStructure) Gather();
         bool staticChanged = false;
-        for (int i = _static.Count - 1; i >= 0; i--)
+        for (int i = 0; i < _moved.Count; i++)
         {
-            var e = _static[i];
-            if (!e.IsStale) continue;
-            e.Refresh();
-            staticChanged = true;
-            if (_settling) continue;
-            e.Dynamic = true;
-            _static.RemoveAt(i);
-            _dynamic.Add(e);
-            _dynamicMembershipChanged = true;
+            var w = _moved[i];
+            w.Queued = false;
+            foreach (var e in w.Entries)
+            {
+                if (e.Dynamic || e.Collider.Entry != e || !e.IsStale) continue;
+                e.Refresh();
+                staticChanged = true;
+                if (_settling) continue;
+                e.Dynamic = true;
+                _dynamic.Add(e);
+                _dynamicMembershipChanged = true;
+            }
         }
+        _moved.Clear();
+        if (staticChanged) _static.RemoveAll(e => e.Dynamic);
         _settling = false;
         if (staticChanged) RebuildStatic();
         RefreshDynamic();
