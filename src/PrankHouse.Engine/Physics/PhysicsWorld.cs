@@ -27,6 +27,8 @@ public sealed class PhysicsWorld : IWorldModule
     private int _stamp;
     private bool _settling = true;
     private bool _dynamicMembershipChanged;
+    /// <summary>Entries that moved out of the still tree since it was built (it skips them).</summary>
+    private int _leftStaticTree;
 
     private PhysicsWorld(World world)
     {
@@ -97,8 +99,9 @@ public sealed class PhysicsWorld : IWorldModule
         float len = direction.Length();
         if (!(len > 1e-12f) || !float.IsFinite(len) || !IsFinite(origin) || !(maxDistance > 0)) return false;
         SyncMoving();
-        var q = new RayQuery(origin, direction / len, maxDistance, layerMask) { Exclude = exclude };
+        var q = new RayQuery(origin, direction / len, maxDistance, layerMask) { Exclude = exclude, SkipMoving = true };
         _staticTree.Ray(ref q);
+        q.SkipMoving = false;
         _dynamicTree.Ray(ref q);
         if (q.Hit is null) return false;
         hit = new RayHit(q.Hit.Collider, q.HitDistance, origin + q.Direction * q.HitDistance, q.HitNormal);
@@ -144,7 +147,14 @@ public sealed class PhysicsWorld : IWorldModule
     /// <summary>Adds to <paramref name="into"/> the entries whose bounds touch the box (still ones first).</summary>
     internal void QueryBounds(Vector3 min, Vector3 max, List<ColliderEntry> into)
     {
+        int start = into.Count;
         _staticTree.Overlap(min, max, into);
+        if (_leftStaticTree > 0)
+        {
+            // Those that started moving are found again, up to date, in the moving tree.
+            for (int i = into.Count - 1; i >= start; i--)
+                if (into[i].Dynamic) into.RemoveAt(i);
+        }
         _dynamicTree.Overlap(min, max, into);
     }
 
@@ -248,12 +258,13 @@ public sealed class PhysicsWorld : IWorldModule
 
     /// <summary>
     /// Physics step sync: still colliders whose transform moved join the moving set (except while a load settles,
-    /// when objects placed by their wakes and starts stay still). Only the transforms that said they moved are looked at.
+    /// when objects placed by their wakes and starts stay still). Only the transforms that said they moved are looked
+    /// at. One that leaves stays in the still tree, skipped, until enough have left to make a rebuild worth it.
     /// </summary>
     private void SyncAll()
     {
         if (_world.StructureVersion != _seenStructure) Gather();
-        bool staticChanged = false;
+        bool settled = false;
         for (int i = 0; i < _moved.Count; i++)
         {
             var w = _moved[i];
@@ -262,17 +273,17 @@ public sealed class PhysicsWorld : IWorldModule
             {
                 if (e.Dynamic || e.Collider.Entry != e || !e.IsStale) continue;
                 e.Refresh();
-                staticChanged = true;
-                if (_settling) continue;
+                if (_settling) { settled = true; continue; }
                 e.Dynamic = true;
                 _dynamic.Add(e);
+                _leftStaticTree++;
                 _dynamicMembershipChanged = true;
             }
         }
         _moved.Clear();
-        if (staticChanged) _static.RemoveAll(e => e.Dynamic);
+        if (_leftStaticTree > 0) _static.RemoveAll(e => e.Dynamic);
         _settling = false;
-        if (staticChanged) RebuildStatic();
+        if (settled || _leftStaticTree > Math.Max(32, _staticTree.Count / 8)) RebuildStatic();
         RefreshDynamic();
     }
 
@@ -303,6 +314,7 @@ public sealed class PhysicsWorld : IWorldModule
     {
         foreach (var e in _static) e.Refresh();
         _staticTree.Build(_static);
+        _leftStaticTree = 0;
     }
 
     internal static bool IsWithin(GameObject o, GameObject ancestor)
