@@ -4,7 +4,16 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("not built yet");
-        return args.Length == 0 ? 0 : 2;
+        if (args.Contains("--headless"))
+        {
+            Console.Error.WriteLine("not built yet");
+            return 2;
+        }
+        try { return Window.WindowHost.Run(Window.WindowCommandLine.Parse(args)); }
+        catch (ArgumentException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
     }
 }
