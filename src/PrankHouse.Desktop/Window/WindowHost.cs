@@ -157,6 +157,7 @@ public static class WindowHost
             bool firstShown = false;
             var full = new FrameStats(200_000);
             var geometry = new FrameStats(200_000);
+            var stepMs = new FrameStats(200_000);
             var clock = new Stopwatch();
             // Warm up: the first frames build meshes, caches and JIT code.
             for (int i = 0; i < 90 && !Raylib.WindowShouldClose(); i++)
@@ -170,10 +171,14 @@ public static class WindowHost
             GC.Collect();
             long allocStart = GC.GetAllocatedBytesForCurrentThread();
             var total = Stopwatch.StartNew();
+            long stepAlloc = 0;
             while (total.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
             {
                 clock.Restart();
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 Step(Math.Clamp(Raylib.GetFrameTime(), 0.001f, 0.1f));
+                stepAlloc += GC.GetAllocatedBytesForCurrentThread() - before;
+                stepMs.Add(clock.Elapsed.TotalMilliseconds);
                 Raylib.BeginDrawing();
                 Draw(false);
                 Raylib.EndDrawing();
@@ -197,6 +202,8 @@ public static class WindowHost
             Console.WriteLine(string.Format(inv, "geometry_only_ms median={0:F2} p95={1:F2}", gm, gp));
             Console.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0}", full.Count == 0 ? 0 : allocated / full.Count));
             Console.WriteLine(string.Format(inv, "startup_ms={0:F0}", startup.TotalMilliseconds));
+            Console.WriteLine(string.Format(inv, "alloc_step_bytes_per_frame={0}", full.Count == 0 ? 0 : stepAlloc / full.Count));
+            Console.WriteLine(string.Format(inv, "step_ms median={0:F2}", stepMs.Summary().Median));
             Console.WriteLine(string.Format(inv, "peak_memory_mb={0:F0}", PeakMemoryMb()));
             return 0;
         }
