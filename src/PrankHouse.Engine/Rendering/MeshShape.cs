@@ -14,4 +14,6 @@ public sealed class MeshShape : Component
     public bool Static { get; set; }
     /// <summary>Drawn unlit (a screen, a lamp, a marker).</summary>
     public bool Unlit { get; set; }
+    /// <summary>Multiplies <see cref="Color"/> (rgb, alpha) at draw time; animation clips fade and tint through it.</summary>
+    public Vector4 Tint { get; set; } = Vector4.One;
 }

@@ -20,10 +20,13 @@ public sealed class UIRect : Component
     public Vector2 Size { get; set; } = new(100, 40);
 
     /// <summary>The rectangle in reference pixels (x, y, width, height), resolved through the parents' rects.</summary>
-    public (float X, float Y, float W, float H) Resolve()
+    public (float X, float Y, float W, float H) Resolve() => Resolve(new Vector2(ReferenceWidth, ReferenceHeight));
+
+    /// <summary>The rectangle on a canvas of <paramref name="canvas"/> reference pixels (wider or taller than 1280×720 when the window's shape differs).</summary>
+    public (float X, float Y, float W, float H) Resolve(Vector2 canvas)
     {
         var parent = ParentRect();
-        var (px, py, pw, ph) = parent?.Resolve() ?? (0f, 0f, ReferenceWidth, ReferenceHeight);
+        var (px, py, pw, ph) = parent?.Resolve(canvas) ?? (0f, 0f, canvas.X, canvas.Y);
         if (Anchor == Anchor.Stretch)
             return (px + Size.X / 2 + Position.X, py + Size.Y / 2 + Position.Y, pw - Size.X, ph - Size.Y);
         var (ax, ay) = Anchor switch
@@ -36,9 +39,11 @@ public sealed class UIRect : Component
         return (cx - Size.X / 2, cy - Size.Y / 2, Size.X, Size.Y);
     }
 
-    public bool Contains(Vector2 referencePoint)
+    public bool Contains(Vector2 referencePoint) => Contains(referencePoint, new Vector2(ReferenceWidth, ReferenceHeight));
+
+    public bool Contains(Vector2 referencePoint, Vector2 canvas)
     {
-        var (x, y, w, h) = Resolve();
+        var (x, y, w, h) = Resolve(canvas);
         return referencePoint.X >= x && referencePoint.X <= x + w && referencePoint.Y >= y && referencePoint.Y <= y + h;
     }
 

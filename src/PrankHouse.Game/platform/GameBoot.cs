@@ -1,7 +1,10 @@
+using PrankHouse.Engine.Animation;
+using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
+using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Game.platform;
 
@@ -24,6 +27,9 @@ public static class GameBoot
     /// <summary>The engine modules every world runs (physics, navigation, animation…).</summary>
     private static void AddModules(World world)
     {
-        _ = world;
+        PrankHouse.Engine.Physics.PhysicsWorld.AddTo(world);
+        world.AddModule(new AnimationSystem());
+        world.AddModule(new UiSystem());
+        world.AddModule(new AudioSystem());
     }
 }

@@ -1,0 +1,55 @@
+using PrankHouse.Engine.Core;
+
+namespace PrankHouse.Engine.Animation;
+
+/// <summary>Poses every active animator after the frame's updates, so colliders on animated parts (a door leaf) follow.</summary>
+public sealed class AnimationSystem : IWorldModule
+{
+    private readonly Dictionary<Animator, AnimatorPlayer?> _byAnimator = new();
+    private readonly List<AnimatorPlayer> _players = new();
+    private readonly List<Animator> _scan = new();
+    private ClipLibrary? _library;
+    private int _seenStructure = -1;
+
+    public ClipLibrary Library(World world) => _library ??= new ClipLibrary(world.Scenes.ContentRoot, world.Log);
+
+    public IReadOnlyList<AnimatorPlayer> Players => _players;
+
+    public AnimatorPlayer? PlayerOf(Animator animator) => _byAnimator.GetValueOrDefault(animator);
+
+    public void SceneLoaded(World world) => Rescan(world);
+
+    public void FixedStep(World world, float dt) { }
+
+    public void LateUpdate(World world, float dt)
+    {
+        if (world.StructureVersion != _seenStructure) Rescan(world);
+        double now = world.Clock.GameTime;
+        for (int i = 0; i < _players.Count; i++)
+        {
+            var p = _players[i];
+            var o = p.Animator.GameObject;
+            if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+            try { p.Step(now); }
+            catch (Exception ex) { world.ReportFault(p.Animator, CallbackKind.Update, ex); }
+        }
+    }
+
+    private void Rescan(World world)
+    {
+        _seenStructure = world.StructureVersion;
+        _scan.Clear();
+        world.FindAll(_scan);
+        var library = Library(world);
+        foreach (var a in _scan)
+        {
+            if (_byAnimator.ContainsKey(a)) continue;
+            var set = a.Clips.Length == 0 ? null : library.Get(a.Clips);
+            _byAnimator[a] = set is null ? null : new AnimatorPlayer(a, set, world.Log);
+        }
+        foreach (var a in _byAnimator.Keys.Where(a => a.GameObject.IsDestroyed).ToList()) _byAnimator.Remove(a);
+        _players.Clear();
+        foreach (var a in _scan)
+            if (_byAnimator[a] is { } p) _players.Add(p);
+    }
+}

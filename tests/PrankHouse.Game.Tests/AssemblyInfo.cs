@@ -1,2 +1,0 @@
-// Behaviours keep class-wide flags; tests must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
