@@ -81,7 +81,9 @@ public static class CommandLine
             {
                 if (value is null)
                 {
-                    if (i + 1 >= args.Count) throw new CommandLineException($"option {name} needs a value");
+                    // "--script --verbose" is a forgotten value, not a file named "--verbose" (that needs --script=--verbose).
+                    if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                        throw new CommandLineException($"option {name} needs a value");
                     value = args[++i];
                 }
                 set(options, name, value);

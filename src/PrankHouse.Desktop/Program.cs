@@ -17,7 +17,7 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
-        if (options.BenchCore) return CoreBench.Run(options, Console.Out);
+        if (options.BenchCore) return Bench.CoreBench.Run(options, Console.Out);
         if (options.Headless) return HeadlessRun.Run(options, Console.Out, Console.Error);
         return Window.WindowHost.Run(options);
     }

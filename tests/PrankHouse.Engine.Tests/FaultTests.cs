@@ -1,10 +1,10 @@
-using PrankHouse.Engine.Tests.Fixtures;
+using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests;
 
 public sealed class FaultTests : IDisposable
 {
-    private readonly TestWorld _t = new(new TestContent().Scene("S", """
+    private readonly SceneWorld _t = new(new TestContent().Scene("S", """
         [ {"name": "bad", "components": [{"type": "Faulty"}]},
           {"name": "good", "components": [{"type": "Recorder"}]} ]
         """));

@@ -1,10 +1,10 @@
-using PrankHouse.Engine.Tests.Fixtures;
+using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests;
 
 public sealed class LifecycleTests : IDisposable
 {
-    private readonly TestWorld _t;
+    private readonly SceneWorld _t;
 
     public LifecycleTests()
     {
@@ -20,7 +20,7 @@ public sealed class LifecycleTests : IDisposable
                 [ {"name": "loader", "components": [{"type": "Loader", "scene": "Other", "second": "Main"}]} ]
                 """)
             .Scene("Maker", """[ {"name": "maker", "components": [{"type": "Maker"}]}, {"name": "z", "components": [{"type": "Recorder"}]} ]""");
-        _t = new TestWorld(content);
+        _t = new SceneWorld(content);
     }
 
     public void Dispose() => _t.Dispose();

@@ -1,6 +1,6 @@
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Scenes;
-using PrankHouse.Engine.Tests.Fixtures;
+using PrankHouse.Engine.Tests.Support;
 using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Engine.Tests;
@@ -69,7 +69,7 @@ public sealed class SceneFileTests : IDisposable
     public void A_failed_load_keeps_the_current_scene()
     {
         _content.Scene("Good", """[ {"name": "g"} ]""").Scene("Bad", """[ {"name": "b", "components": [{"type": "Nope"}]} ]""");
-        using var t = new TestWorld(_content);
+        using var t = new SceneWorld(_content);
         t.Load("Good");
         Assert.Throws<SceneLoadException>(() => t.Load("Bad"));
         Assert.Equal("Good", t.World.ActiveSceneName);
@@ -93,7 +93,7 @@ public sealed class SceneFileTests : IDisposable
                   {"name": "door1", "template": "door", "position": [5, 0, 0]},
                   {"name": "door2", "template": "door", "overrides": {"leaf/Holder.number": 7, "leaf/active": false, "tag": "Gate", "leaf/position": [0, 2, 0]}} ]}
                 """);
-        using var t = new TestWorld(_content);
+        using var t = new SceneWorld(_content);
         t.Load("House");
         var leaf1 = t.Object("door1/leaf");
         var leaf2 = t.Object("door2/leaf");
@@ -120,7 +120,7 @@ public sealed class SceneFileTests : IDisposable
                 {"name": "a", "components": [{"type": "Holder", "target": "../b", "tint": "#ff800040", "speed": 2.5, "flag": true}]},
                 {"name": "b", "components": [{"type": "Holder"}]} ]} ]
             """);
-        using var t = new TestWorld(_content);
+        using var t = new SceneWorld(_content);
         t.Load("Rel");
         var p = t.Behaviour<Holder>("p");
         var a = t.Behaviour<Holder>("a");
@@ -142,7 +142,7 @@ public sealed class SceneFileTests : IDisposable
                   {"target": "h", "behaviour": "Holder", "method": "Say", "arg": "hello"},
                   {"target": "h", "method": "Bump"} ]}]} ]
             """);
-        using var t = new TestWorld(_content);
+        using var t = new SceneWorld(_content);
         t.Load("Ui");
         Assert.True(t.Behaviour<Button>("btn").Press());
         var h = t.Behaviour<Holder>("h");
@@ -163,7 +163,7 @@ public sealed class SceneFileTests : IDisposable
 
     private SceneLoadException LoadFails(string scene)
     {
-        using var t = new TestWorld(_content);
+        using var t = new SceneWorld(_content);
         return Assert.Throws<SceneLoadException>(() => t.Load(scene));
     }
 }

@@ -1,5 +1,5 @@
 using PrankHouse.Engine.Scripting;
-using PrankHouse.Engine.Tests.Fixtures;
+using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests;
 
@@ -22,7 +22,7 @@ public sealed class ScriptRunnerTests : IDisposable
           {"name": "dup"}, {"name": "x", "children": [{"name": "dup"}]} ]
         """;
 
-    private readonly TestWorld _t = new(new TestContent()
+    private readonly SceneWorld _t = new(new TestContent()
         .Scene("Menu", Menu)
         .Scene("Next", """[ {"name": "n", "components": [{"type": "Loader"}]} ]"""));
 
@@ -163,7 +163,7 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal("Menu", _t.World.ActiveSceneName);
 
         StaticStateReset();
-        var second = new TestWorld(_t.Content);
+        var second = new SceneWorld(_t.Content);
         var r2 = second.Host.CreateScriptRunner(output);
         r2.Context.FirstScene = "Menu";
         Assert.Equal(0, r2.RunText("load Next\nexpect scene Next\n"));

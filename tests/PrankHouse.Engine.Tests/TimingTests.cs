@@ -1,10 +1,10 @@
-using PrankHouse.Engine.Tests.Fixtures;
+using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests;
 
 public sealed class TimingTests : IDisposable
 {
-    private readonly TestWorld _t = new(new TestContent()
+    private readonly SceneWorld _t = new(new TestContent()
         .Scene("S", """
             [ {"name": "t", "components": [{"type": "Timed"}]},
               {"name": "keeper", "components": [{"type": "Timed", "survive": true}]} ]

@@ -26,8 +26,11 @@ internal sealed class CharacterMotor
     {
         float vy = MathF.Max(-TerminalSpeed, body.VerticalSpeed - body.Gravity * dt);
         body.VerticalSpeed = vy;
+        var walkFlags = body.CollisionFlags;
         Move(body, new Vector3(0, vy * dt, 0));
         if (body.IsGrounded && body.VerticalSpeed < 0) body.VerticalSpeed = 0;
+        // What the body touched is about its last walk; gravity only says whether it stands.
+        body.CollisionFlags = (walkFlags & ~CollisionFlags.Below) | (body.IsGrounded ? CollisionFlags.Below : CollisionFlags.None);
     }
 
     public CollisionFlags Move(CharacterController body, Vector3 motion)
@@ -138,14 +141,25 @@ internal sealed class CharacterMotor
             {
                 var a = feet + new Vector3(0, r, 0);
                 var b = feet + new Vector3(0, height - r, 0);
-                if (!Geometry.CapsulePenetration(a, b, r, _near[i].Shape, out var normal, out float depth)) continue;
+                if (!Geometry.CapsulePenetration(a, b, r, _near[i].Shape, out var normal, out float depth, out var onSegment)) continue;
                 if (depth < 1e-5f) continue;
-                if (normal.Y > FloorNormalY)
+                if (falling && normal.Y > 0.05f && Vector3.DistanceSquared(onSegment, a) < 1e-8f)
+                {
+                    // Coming down on something under the bottom sphere (a floor, a tread, a step's edge): rise
+                    // straight up just enough to rest on it, so the body can stand on an edge while it steps.
+                    var contact = onSegment - normal * (r - depth);
+                    float dx = onSegment.X - contact.X, dz = onSegment.Z - contact.Z;
+                    float lift = MathF.Sqrt(MathF.Max(0f, r * r - dx * dx - dz * dz)) - (onSegment.Y - contact.Y);
+                    if (lift < 1e-5f) continue;
+                    feet.Y += lift;
+                    _touchedFloor = true;
+                    _flags |= CollisionFlags.Below;
+                }
+                else if (normal.Y > FloorNormalY)
                 {
                     _touchedFloor = true;
                     _flags |= CollisionFlags.Below;
-                    // Standing on a slope: straight up, so the body does not creep down it.
-                    feet += falling ? new Vector3(0, depth / normal.Y, 0) : normal * depth;
+                    feet += normal * depth;
                 }
                 else
                 {

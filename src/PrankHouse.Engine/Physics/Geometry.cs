@@ -171,10 +171,17 @@ internal static class Geometry
     /// How far and which way a capsule (segment p0p1, radius r) must move to stop overlapping <paramref name="s"/>;
     /// false when they do not overlap.
     /// </summary>
-    public static bool CapsulePenetration(Vector3 p0, Vector3 p1, float r, in WorldShape s, out Vector3 normal, out float depth)
+    public static bool CapsulePenetration(Vector3 p0, Vector3 p1, float r, in WorldShape s, out Vector3 normal, out float depth) =>
+        CapsulePenetration(p0, p1, r, s, out normal, out depth, out _);
+
+    /// <inheritdoc cref="CapsulePenetration(Vector3, Vector3, float, in WorldShape, out Vector3, out float)"/>
+    /// <param name="onSegment">The point of the capsule's segment nearest the shape.</param>
+    public static bool CapsulePenetration(Vector3 p0, Vector3 p1, float r, in WorldShape s, out Vector3 normal, out float depth,
+        out Vector3 onSegment)
     {
         normal = Vector3.Zero;
         depth = 0;
+        onSegment = (p0 + p1) * 0.5f;
         if (s.IsBox)
         {
             var l0 = s.ToLocal(p0);
@@ -187,6 +194,7 @@ internal static class Geometry
                 var q = l0 + (l1 - l0) * t;
                 var c = Vector3.Clamp(q, -h, h);
                 float dist = MathF.Sqrt(d2);
+                onSegment = p0 + (p1 - p0) * t;
                 normal = s.ToWorldDirection((q - c) / dist);
                 depth = r - dist;
                 return true;
@@ -209,6 +217,7 @@ internal static class Geometry
         float dd = SegmentSegment(p0, p1, s.A, s.B, out var ca, out var cb);
         if (dd >= rr * rr) return false;
         float dl = MathF.Sqrt(dd);
+        onSegment = ca;
         if (dl > 1e-6f)
         {
             normal = (ca - cb) / dl;

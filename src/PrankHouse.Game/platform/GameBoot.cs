@@ -1,4 +1,5 @@
 using PrankHouse.Engine.Animation;
+using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Scenes;
@@ -29,5 +30,6 @@ public static class GameBoot
         PrankHouse.Engine.Physics.PhysicsWorld.AddTo(world);
         world.AddModule(new AnimationSystem());
         world.AddModule(new UiSystem());
+        world.AddModule(new AudioSystem());
     }
 }

@@ -8,9 +8,9 @@ namespace PrankHouse.Engine.Tests.Physics;
 public sealed class ContactTests
 {
     /// <summary>A floor, a door volume 1.6 deep centred at z = 3, and the player's body at the origin.</summary>
-    private static (PhysicsTestWorld W, GameObject Body, ContactRecorder OnBody, ContactRecorder OnVolume) DoorScene()
+    private static (TestWorld W, GameObject Body, ContactRecorder OnBody, ContactRecorder OnVolume) DoorScene()
     {
-        var w = new PhysicsTestWorld();
+        var w = new TestWorld();
         w.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var volume = w.Box("door1_volume", new Vector3(0, 1, 3), new Vector3(1.6f, 2, 1.6f), trigger: true, tag: "door1");
         var body = w.Object("player", Vector3.Zero, tag: "Player");
@@ -21,7 +21,7 @@ public sealed class ContactTests
         return (w, body, onBody, onVolume);
     }
 
-    private static void WalkTo(PhysicsTestWorld w, GameObject body, float z)
+    private static void WalkTo(TestWorld w, GameObject body, float z)
     {
         var cc = body.GetComponent<CharacterController>()!;
         for (int i = 0; i < 600 && MathF.Abs(body.Transform.Position.Z - z) > 0.01f; i++)
@@ -76,7 +76,7 @@ public sealed class ContactTests
     [Fact]
     public void Volume_touching_only_walls_and_floor_raises_nothing()
     {
-        var w = new PhysicsTestWorld();
+        var w = new TestWorld();
         w.Box("floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20));
         var volume = w.Box("exit_point", new Vector3(0, 0.5f, 0), new Vector3(2, 2, 2), trigger: true, tag: "exit_point");
         var rec = volume.GameObject.AddComponent<ContactRecorder>();

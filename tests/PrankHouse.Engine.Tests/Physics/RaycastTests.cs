@@ -11,9 +11,9 @@ public sealed class RaycastTests
     /// A row of things along +Z from the origin: a trigger volume, an ignore-raycast box, a box that can be
     /// disabled, a rotated box and a far wall. Each case says what a ray from the origin straight ahead hits.
     /// </summary>
-    private static PhysicsTestWorld Corridor()
+    private static TestWorld Corridor()
     {
-        var w = new PhysicsTestWorld();
+        var w = new TestWorld();
         w.Box("volume", new Vector3(0, 0, 2), new Vector3(2, 2, 1), trigger: true, tag: "door1");
         w.Box("glass", new Vector3(0, 0, 4), new Vector3(2, 2, 0.2f), layer: GameObject.IgnoreRaycastLayer);
         w.Box("crate", new Vector3(0, 0, 6), new Vector3(1, 1, 1), tag: "mouse_trap");
@@ -70,7 +70,7 @@ public sealed class RaycastTests
     [Fact]
     public void Collider_holding_the_origin_is_passed_through_and_the_next_one_is_hit()
     {
-        var w = new PhysicsTestWorld();
+        var w = new TestWorld();
         w.Box("body", Vector3.Zero, new Vector3(1, 2, 1), tag: "Player");
         var head = w.Object("head", new Vector3(0, 2, 0));
         head.AddComponent<SphereCollider>().Radius = 0.3f;
@@ -90,7 +90,7 @@ public sealed class RaycastTests
     [Fact]
     public void Collider_follows_its_moving_parent_at_the_physics_step()
     {
-        var w = new PhysicsTestWorld();
+        var w = new TestWorld();
         var hinge = w.Object("hinge", new Vector3(-0.5f, 0, 3));
         w.Box("leaf", new Vector3(0.5f, 0, 0), new Vector3(1, 2, 0.05f), parent: hinge, tag: "door_leaf");
         w.Frames(1);
@@ -119,7 +119,7 @@ public sealed class RaycastTests
     [Fact]
     public void Capsule_is_hit_on_its_side_and_on_its_cap()
     {
-        var w = new PhysicsTestWorld();
+        var w = new TestWorld();
         var o = w.Object("teacher", new Vector3(0, 1, 5));
         var cap = o.AddComponent<CapsuleCollider>();
         cap.Radius = 0.3f;
@@ -134,7 +134,7 @@ public sealed class RaycastTests
     [Fact]
     public void Screen_centre_ray_runs_along_the_camera_and_the_corner_ray_spans_the_field_of_view()
     {
-        var w = new PhysicsTestWorld();
+        var w = new TestWorld();
         var camObj = w.Object("cam", new Vector3(1, 2, 3));
         camObj.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
         var cam = camObj.AddComponent<Rendering.Camera>();

@@ -1,4 +1,4 @@
-namespace PrankHouse.Engine.Tests.Fixtures;
+namespace PrankHouse.Engine.Tests.Support;
 
 /// <summary>What the test behaviours did, in order: "Awake:a", "Start:a", "Update:a"…</summary>
 public static class Journal

@@ -8,11 +8,11 @@ using PrankHouse.Engine.Storage;
 namespace PrankHouse.Engine.Tests;
 
 /// <summary>Small worlds built in code: objects with colliders at given places, stepped at 1/60 s.</summary>
-internal sealed class PhysicsTestWorld
+internal sealed class TestWorld
 {
     public const float Frame = 1f / 60f;
 
-    public PhysicsTestWorld(bool navigation = false)
+    public TestWorld(bool navigation = false)
     {
         StaticState.Reset();
         Log = new Log();

@@ -1,4 +1,4 @@
-namespace PrankHouse.Engine.Tests.Fixtures;
+namespace PrankHouse.Engine.Tests.Support;
 
 /// <summary>A throwaway content folder: scenes and templates written from strings, deleted afterwards.</summary>
 public sealed class TestContent : IDisposable

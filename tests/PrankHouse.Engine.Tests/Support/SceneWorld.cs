@@ -5,21 +5,21 @@ using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Scripting;
 using PrankHouse.Engine.Storage;
 
-namespace PrankHouse.Engine.Tests.Fixtures;
+namespace PrankHouse.Engine.Tests.Support;
 
 /// <summary>A world over a <see cref="TestContent"/> folder with the test behaviours, in-memory keys and log.</summary>
-public sealed class TestWorld : IDisposable
+public sealed class SceneWorld : IDisposable
 {
-    static TestWorld() => StaticState.Capture(typeof(TestWorld).Assembly);
+    static SceneWorld() => StaticState.Capture(typeof(SceneWorld).Assembly);
 
-    public TestWorld(TestContent content, SavedKeys? keys = null)
+    public SceneWorld(TestContent content, SavedKeys? keys = null)
     {
         StaticState.Reset();
         Journal.Clear();
         Content = content;
         Log = new Log();
         Keys = keys ?? new SavedKeys(Log);
-        World = new World(new SceneLibrary(content.Root, typeof(TestWorld).Assembly), Keys, Log, new GameRandom(1));
+        World = new World(new SceneLibrary(content.Root, typeof(SceneWorld).Assembly), Keys, Log, new GameRandom(1));
         World.MakeCurrent();
         Host = new HeadlessHost(World);
     }

@@ -3,7 +3,7 @@ using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
 
-namespace PrankHouse.Engine.Tests.Fixtures;
+namespace PrankHouse.Engine.Tests.Support;
 
 /// <summary>A throw-away content folder with the files a test writes, and a world that loads its scene "T".</summary>
 public sealed class ContentFolder : IDisposable

@@ -2,7 +2,7 @@ using System.Collections;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Timing;
 
-namespace PrankHouse.Engine.Tests.Fixtures;
+namespace PrankHouse.Engine.Tests.Support;
 
 /// <summary>Writes every hook it gets to the journal, tagged with its object's name.</summary>
 public class Recorder : Behaviour

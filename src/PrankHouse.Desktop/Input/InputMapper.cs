@@ -1,0 +1,150 @@
+using System.Numerics;
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Input;
+using PrankHouse.Engine.UI;
+using Raylib_cs;
+using Image = PrankHouse.Engine.UI.Image;
+
+namespace PrankHouse.Desktop.Input;
+
+/// <summary>
+/// Reads keyboard, mouse, touch and gamepad into the world's <see cref="InputState"/>. While the player walks (a
+/// first-person body is active, play is not paused, no full-window panel is up) the mouse is captured for looking
+/// and a click presses the action button; otherwise the pointer is free for the menus and the on-screen controls.
+/// </summary>
+public sealed class InputMapper
+{
+    public const float MouseDegreesPerPixel = 0.15f;
+    public const float StickDegreesPerSecond = 140f;
+    private readonly TouchTracker _touches = new();
+    private readonly List<FirstPersonController> _bodies = new();
+    private readonly List<Image> _panels = new();
+    private int _seenStructure = -1;
+    private bool _captured;
+    private bool _userReleased;
+
+    public OnScreenControls Controls { get; } = new();
+    public bool Captured => _captured;
+
+    public void Update(World world, UiSystem? ui, Vector2 window, float dt, bool allowCapture)
+    {
+        var input = world.Input;
+        input.ScreenSize = window;
+        if (world.StructureVersion != _seenStructure) Rescan(world);
+        var layout = UiLayout.For(window);
+
+        bool playing = IsPlaying(world, layout);
+        bool focused = Raylib.IsWindowFocused();
+        bool wantCapture = allowCapture && playing && focused && !_userReleased;
+        if (wantCapture != _captured)
+        {
+            if (wantCapture) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            _captured = wantCapture;
+        }
+        if (ui is not null) ui.PointerCaptured = _captured;
+
+        // Keys.
+        var move = Vector2.Zero;
+        if (Raylib.IsKeyDown(KeyboardKey.W) || Raylib.IsKeyDown(KeyboardKey.Up)) move.Y += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.S) || Raylib.IsKeyDown(KeyboardKey.Down)) move.Y -= 1;
+        if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) move.X += 1;
+        if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) move.X -= 1;
+        input.Run = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
+        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        bool action = Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Space);
+
+        // Mouse and touch as the primary pointer.
+        var pointer = Raylib.GetMousePosition();
+        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var touches = _touches.Update();
+        input.SetTouches(touches);
+        var look = Vector2.Zero;
+        if (_captured)
+        {
+            var d = Raylib.GetMouseDelta();
+            look += new Vector2(d.X, -d.Y) * MouseDegreesPerPixel;
+            if (pressed) action = true;
+            input.PointerPosition = window / 2;
+            input.PointerDown = input.PointerPressed = input.PointerReleased = false;
+        }
+        else
+        {
+            input.PointerPosition = pointer;
+            input.PointerDown = down;
+            input.PointerPressed = pressed;
+            input.PointerReleased = released;
+            // A click on the game view (not on the UI) takes the pointer back after Esc let it go.
+            bool overUi = UiHitTest.IsOverUi(world, layout.ToReference(pointer), layout.Canvas);
+            if (pressed && !overUi && _userReleased && playing) _userReleased = false;
+        }
+
+        // On-screen joystick and look pad, when playing without a captured mouse.
+        Controls.Visible = playing && !_captured;
+        if (Controls.Visible)
+        {
+            bool overUi = UiHitTest.IsOverUi(world, layout.ToReference(pointer), layout.Canvas);
+            Controls.Update(pointer, pressed, down, overUi, window);
+            move += Controls.Move;
+            look += Controls.Look;
+        }
+
+        // Gamepad.
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            if (stick.Length() > 0.2f) move += stick;
+            var right = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            if (right.Length() > 0.2f) look += right * StickDegreesPerSecond * dt;
+            action |= Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
+            escape |= Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
+            enter |= Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) && !playing;
+        }
+
+        if (move.LengthSquared() > 1) move = Vector2.Normalize(move);
+        input.Move = move;
+        input.LookDelta += look;
+        input.SetKey(UiKeys.Enter, enter, enter);
+        input.SetKey(UiKeys.Action, action, action);
+        input.SetKey(UiKeys.Escape, escape, escape);
+        // Esc with no pause button to press still gives the pointer back.
+        if (escape && _captured && UiHitTest.FindVisible(world, b => b.Cancel) is null) _userReleased = true;
+    }
+
+    /// <summary>Walking: a first-person body is active, time runs and no panel covers the window.</summary>
+    private bool IsPlaying(World world, UiLayout layout)
+    {
+        if (world.Clock.TimeScale <= 0) return false;
+        bool body = false;
+        foreach (var b in _bodies)
+            if (b.GameObject.ActiveInHierarchy && !b.GameObject.IsDestroyed) { body = true; break; }
+        if (!body) return false;
+        float canvasArea = layout.Canvas.X * layout.Canvas.Y;
+        foreach (var p in _panels)
+        {
+            if (!p.BlocksClicks || !p.GameObject.ActiveInHierarchy || p.GameObject.IsDestroyed) continue;
+            var rect = p.GetComponent<UIRect>();
+            if (rect is null) continue;
+            var (_, _, w, h) = rect.Resolve(layout.Canvas);
+            if (w * h >= canvasArea * 0.6f) return false;
+        }
+        return true;
+    }
+
+    private void Rescan(World world)
+    {
+        _seenStructure = world.StructureVersion;
+        _bodies.Clear();
+        world.FindAll(_bodies);
+        _panels.Clear();
+        world.FindAll(_panels);
+    }
+
+    public void Release()
+    {
+        if (_captured) Raylib.EnableCursor();
+        _captured = false;
+    }
+}

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace PrankHouse.Desktop.Rendering;
+
+/// <summary>Uploads CPU triangles into a raylib mesh (memory from raylib's allocator, as UnloadMesh frees it).</summary>
+public static class GpuMesh
+{
+    public static Mesh Upload(MeshData data, bool dynamic = false)
+    {
+        if (data.VertexCount > ushort.MaxValue) throw new InvalidOperationException($"a mesh of {data.VertexCount} vertices needs 32-bit indices");
+        var mesh = new Mesh(data.VertexCount, data.Indices.Count / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        mesh.AllocIndices();
+        var positions = mesh.VerticesAs<Vector3>();
+        var normals = mesh.NormalsAs<Vector3>();
+        var colors = mesh.ColorsAs<uint>();
+        var indices = mesh.IndicesAs<ushort>();
+        for (int i = 0; i < data.VertexCount; i++)
+        {
+            positions[i] = data.Positions[i];
+            normals[i] = data.Normals[i];
+            colors[i] = data.Colors[i];
+        }
+        for (int i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];
+        Raylib.UploadMesh(ref mesh, dynamic);
+        return mesh;
+    }
+}

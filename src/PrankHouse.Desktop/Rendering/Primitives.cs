@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace PrankHouse.Desktop.Rendering;
+
+/// <summary>Low-poly primitives of unit size centred on the origin (a cone's base and a plane lie at their bottom).</summary>
+public static class Primitives
+{
+    public const uint White = 0xffffffff;
+    public const int Segments = 14;
+
+    /// <summary>Faces of a box, for dropping hidden ones.</summary>
+    [Flags]
+    public enum BoxFaces { None = 0, PosX = 1, NegX = 2, PosY = 4, NegY = 8, PosZ = 16, NegZ = 32, All = 63 }
+
+    public static MeshData Box(BoxFaces faces = BoxFaces.All)
+    {
+        var m = new MeshData();
+        const float h = 0.5f;
+        void Face(BoxFaces f, Vector3 n, Vector3 u, Vector3 v)
+        {
+            if ((faces & f) == 0) return;
+            var c = n * h;
+            m.AddQuad(c - u * h - v * h, c + u * h - v * h, c + u * h + v * h, c - u * h + v * h, n, White);
+        }
+        Face(BoxFaces.PosX, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        Face(BoxFaces.NegX, -Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ);
+        Face(BoxFaces.PosY, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(BoxFaces.NegY, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ);
+        Face(BoxFaces.PosZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        Face(BoxFaces.NegZ, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY);
+        return m;
+    }
+
+    public static MeshData Plane()
+    {
+        var m = new MeshData();
+        m.AddQuad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY, White);
+        return m;
+    }
+
+    /// <summary>Radius 0.5, height 1, smooth sides and flat caps.</summary>
+    public static MeshData Cylinder(int segments = Segments) => Lathe(segments, 0.5f, 0.5f);
+
+    /// <summary>Base radius 0.5 at y = −0.5, apex at y = 0.5.</summary>
+    public static MeshData Cone(int segments = Segments) => Lathe(segments, 0.5f, 0.001f);
+
+    private static MeshData Lathe(int segments, float bottomRadius, float topRadius)
+    {
+        var m = new MeshData();
+        float slope = (bottomRadius - topRadius) / 1f;
+        int bottomCentre = m.AddVertex(new(0, -0.5f, 0), -Vector3.UnitY, White);
+        int topCentre = m.AddVertex(new(0, 0.5f, 0), Vector3.UnitY, White);
+        var ring = new (int Bottom, int Top, int CapBottom, int CapTop)[segments + 1];
+        for (int i = 0; i <= segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var side = Vector3.Normalize(dir + new Vector3(0, slope, 0));
+            ring[i] = (
+                m.AddVertex(dir * bottomRadius + new Vector3(0, -0.5f, 0), side, White),
+                m.AddVertex(dir * topRadius + new Vector3(0, 0.5f, 0), side, White),
+                m.AddVertex(dir * bottomRadius + new Vector3(0, -0.5f, 0), -Vector3.UnitY, White),
+                m.AddVertex(dir * topRadius + new Vector3(0, 0.5f, 0), Vector3.UnitY, White));
+        }
+        for (int i = 0; i < segments; i++)
+        {
+            var a = ring[i];
+            var b = ring[i + 1];
+            float mid = (i + 0.5f) * MathF.Tau / segments;
+            var outward = new Vector3(MathF.Cos(mid), 0, MathF.Sin(mid));
+            m.AddTriangle(a.Bottom, b.Bottom, b.Top, outward);
+            m.AddTriangle(a.Bottom, b.Top, a.Top, outward);
+            m.AddTriangle(bottomCentre, a.CapBottom, b.CapBottom, -Vector3.UnitY);
+            if (topRadius > 0.01f) m.AddTriangle(topCentre, a.CapTop, b.CapTop, Vector3.UnitY);
+        }
+        return m;
+    }
+
+    /// <summary>Radius 0.5 with smooth normals.</summary>
+    public static MeshData Sphere(int rings = 8, int segments = Segments) => Capsule(0.5f, 1f, rings, segments);
+
+    /// <summary>An upright capsule of <paramref name="radius"/> and total <paramref name="height"/> (a sphere when height = 2·radius).</summary>
+    public static MeshData Capsule(float radius, float height, int rings = 8, int segments = Segments)
+    {
+        var m = new MeshData();
+        float half = Math.Max(0, height / 2 - radius);
+        int hemi = Math.Max(2, rings / 2);
+        var rows = new List<(float Y, float R, float NY, float NR)>();
+        for (int r = 0; r <= hemi; r++)
+        {
+            float phi = -MathF.PI / 2 + r * (MathF.PI / 2) / hemi;
+            rows.Add((-half + radius * MathF.Sin(phi), radius * MathF.Cos(phi), MathF.Sin(phi), MathF.Cos(phi)));
+        }
+        for (int r = 0; r <= hemi; r++)
+        {
+            float phi = r * (MathF.PI / 2) / hemi;
+            rows.Add((half + radius * MathF.Sin(phi), radius * MathF.Cos(phi), MathF.Sin(phi), MathF.Cos(phi)));
+        }
+        var index = new int[rows.Count, segments + 1];
+        for (int r = 0; r < rows.Count; r++)
+            for (int s = 0; s <= segments; s++)
+            {
+                float a = s * MathF.Tau / segments;
+                var (y, rad, ny, nr) = rows[r];
+                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                index[r, s] = m.AddVertex(dir * rad + new Vector3(0, y, 0), Vector3.Normalize(dir * nr + new Vector3(0, ny, 0)), White);
+            }
+        for (int r = 0; r < rows.Count - 1; r++)
+            for (int s = 0; s < segments; s++)
+            {
+                int a = index[r, s], b = index[r, s + 1], c = index[r + 1, s + 1], d = index[r + 1, s];
+                var outward = m.Normals[a] + m.Normals[b] + m.Normals[c] + m.Normals[d];
+                if (m.Positions[a] != m.Positions[b]) m.AddTriangle(a, b, c, outward);
+                if (m.Positions[c] != m.Positions[d]) m.AddTriangle(a, c, d, outward);
+            }
+        return m;
+    }
+}

@@ -1,0 +1,240 @@
+using System.Numerics;
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Rendering;
+using Raylib_cs;
+using EngineCamera = PrankHouse.Engine.Rendering.Camera;
+
+namespace PrankHouse.Desktop.Rendering;
+
+/// <summary>
+/// Draws the world's 3D view: the merged static batches, every moving shape with its prebuilt mesh, particles.
+/// The active enabled camera with the highest depth looks; the first active light lights.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly World _world;
+    private readonly Log _log;
+    private readonly string _contentRoot;
+    private readonly LitShader _vertexLit;
+    private LitShader? _pixelLit;
+    private readonly ShapeMeshCache _meshes = new();
+    private readonly ParticleRenderer _particles = new();
+    private readonly List<StaticBatch> _batches = new();
+    private readonly List<MeshShape> _dynamic = new();
+    private readonly List<MeshShape> _scanShapes = new();
+    private readonly List<EngineCamera> _cameras = new();
+    private readonly List<LightSource> _lights = new();
+    private readonly List<ParticleEffect> _effects = new();
+    private readonly List<MeshShape> _transparent = new();
+    private int _seenStructure = -1;
+    private bool _sceneDirty = true;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+
+    public SceneRenderer(World world, string contentRoot, Log log)
+    {
+        _world = world;
+        _log = log;
+        _contentRoot = contentRoot;
+        _vertexLit = new LitShader(contentRoot, "lit", BuiltInShaders.VertexLitVs, BuiltInShaders.VertexLitFs, log);
+        world.SceneLoaded += _ => _sceneDirty = true;
+    }
+
+    public int StaticBatchCount => _batches.Count;
+    public int DrawCalls { get; private set; }
+    public EngineCamera? ActiveCamera { get; private set; }
+    public Camera3D LastCamera { get; private set; }
+
+    /// <summary>Picks the camera that renders: active and enabled, highest depth, the first in scene order on a tie.</summary>
+    public static EngineCamera? SelectCamera(IReadOnlyList<EngineCamera> cameras)
+    {
+        EngineCamera? best = null;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (!c.Enabled || c.GameObject.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+            if (best is null || c.Depth > best.Depth) best = c;
+        }
+        return best;
+    }
+
+    /// <summary>Draws the 3D view over the whole window (or into a smaller target scaled up, at the low quality level).</summary>
+    public void Render(int width, int height, QualityProfile quality)
+    {
+        Prepare();
+        DrawCalls = 0;
+        var camera = SelectCamera(_cameras);
+        ActiveCamera = camera;
+        if (camera is null)
+        {
+            Raylib.ClearBackground(new Color(24, 26, 34, 255));
+            return;
+        }
+        if (width < 2 || height < 2) return;
+        if (quality.RenderScale < 0.99f)
+        {
+            int tw = Math.Max(1, (int)(width * quality.RenderScale)), th = Math.Max(1, (int)(height * quality.RenderScale));
+            EnsureTarget(tw, th);
+            Raylib.BeginTextureMode(_target);
+            Draw3D(camera, tw, th, quality);
+            Raylib.EndTextureMode();
+            var src = new Rectangle(0, 0, tw, -th);
+            Raylib.DrawTexturePro(_target.Texture, src, new Rectangle(0, 0, width, height), Vector2.Zero, 0, Color.White);
+        }
+        else Draw3D(camera, width, height, quality);
+    }
+
+    private void Prepare()
+    {
+        if (_sceneDirty) RebuildStatic();
+        else if (_world.StructureVersion != _seenStructure) RefreshLists();
+        for (int i = 0; i < _batches.Count; i++) _batches[i].Refresh();
+    }
+
+    private void Draw3D(EngineCamera camera, int width, int height, QualityProfile quality)
+    {
+        var bg = camera.Background;
+        var top = new Color((byte)(bg.R * 0.78f), (byte)(bg.G * 0.85f), (byte)Math.Min(255, bg.B * 1.0f), (byte)255);
+        var horizon = new Color((byte)Math.Min(255, bg.R + 40), (byte)Math.Min(255, bg.G + 35), (byte)Math.Min(255, bg.B + 25), (byte)255);
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top, horizon);
+
+        var t = camera.Transform;
+        var pos = t.Position;
+        var cam3 = new Camera3D(pos, pos + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        LastCamera = cam3;
+        float near = Math.Max(0.01f, camera.Near), far = Math.Max(near + 1, camera.Far);
+        Rlgl.SetClipPlanes(near, far);
+        var view = Matrix4x4.CreateLookAt(pos, pos + t.Forward, t.Up);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, width / (float)height, near, far);
+        var frustum = Frustum.From(view * proj);
+
+        var shader = quality.PixelLighting ? PixelLit() : _vertexLit;
+        var light = FirstLight();
+        Vector3 lightDir = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
+        var lc = light?.Color ?? new Rgba(255, 244, 230);
+        float intensity = light?.Intensity ?? 1f;
+        var amb = light?.Ambient ?? new Rgba(110, 110, 125);
+        var fog = light?.FogColor ?? new Rgba(180, 200, 220);
+        shader.SetFrame(lightDir, ToVec(lc) * intensity * 0.8f, ToVec(amb), pos, ToVec(fog), light?.FogDensity ?? 0, quality.LightDetail);
+
+        Raylib.BeginMode3D(cam3);
+        Rlgl.DrawRenderBatchActive();
+        shader.SetColor(Color.White);
+        DrawBatches(shader, frustum, transparent: false);
+        _transparent.Clear();
+        for (int i = 0; i < _dynamic.Count; i++)
+        {
+            var s = _dynamic[i];
+            if (!s.GameObject.ActiveInHierarchy || s.GameObject.IsDestroyed) continue;
+            var color = StaticBatcher.Colour(s);
+            byte alpha = (byte)(color >> 24);
+            if (alpha == 0) continue;
+            if (alpha < 255) { _transparent.Add(s); continue; }
+            DrawShape(shader, s, color, frustum);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawBatches(shader, frustum, transparent: true);
+        for (int i = 0; i < _transparent.Count; i++) DrawShape(shader, _transparent[i], StaticBatcher.Colour(_transparent[i]), frustum);
+        Rlgl.EnableDepthMask();
+
+        _particles.Begin();
+        double now = _world.Clock.GameTime;
+        var right = Vector3.Normalize(Vector3.Cross(t.Forward, t.Up));
+        var up = t.Up;
+        for (int i = 0; i < _effects.Count; i++) _particles.Add(_effects[i], now, right, up);
+        if (_particles.LastCount > 0) { _particles.Draw(shader); DrawCalls++; }
+        Raylib.EndMode3D();
+    }
+
+    private void DrawBatches(LitShader shader, in Frustum frustum, bool transparent)
+    {
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            if (!b.HasMesh || b.Transparent != transparent || !frustum.SeesBox(b.Min, b.Max)) continue;
+            shader.SetUnlit(b.Unlit);
+            shader.SetColor(Color.White);
+            Raylib.DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
+            DrawCalls++;
+        }
+    }
+
+    private void DrawShape(LitShader shader, MeshShape s, uint color, in Frustum frustum)
+    {
+        var world = ShapeGeometry.World(s);
+        float radius = 0.9f * MathF.Sqrt(Math.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
+            Math.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23, world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33)));
+        if (!frustum.SeesSphere(world.Translation, radius + 0.05f)) return;
+        shader.SetUnlit(s.Unlit);
+        shader.SetColor(new Color((byte)color, (byte)(color >> 8), (byte)(color >> 16), (byte)(color >> 24)));
+        Raylib.DrawMesh(_meshes.Get(s), shader.Material, Matrix4x4.Transpose(world));
+        DrawCalls++;
+    }
+
+    private LightSource? FirstLight()
+    {
+        for (int i = 0; i < _lights.Count; i++)
+            if (_lights[i].GameObject.ActiveInHierarchy && !_lights[i].GameObject.IsDestroyed) return _lights[i];
+        return null;
+    }
+
+    private LitShader PixelLit() => _pixelLit ??= new LitShader(_contentRoot, "lit_pixel", BuiltInShaders.PixelLitVs, BuiltInShaders.PixelLitFs, _log);
+
+    private void RebuildStatic()
+    {
+        _sceneDirty = false;
+        foreach (var b in _batches) b.Unload();
+        _batches.Clear();
+        _scanShapes.Clear();
+        _world.FindAll(_scanShapes);
+        var statics = new List<MeshShape>();
+        foreach (var s in _scanShapes)
+            if (s.Static && !StaticBatcher.CanMove(s.GameObject) && !s.GameObject.IsDestroyed) statics.Add(s);
+        _batches.AddRange(StaticBatcher.Build(statics));
+        foreach (var b in _batches) b.Refresh();
+        RefreshLists();
+        // Prebuild every moving shape's mesh now, not on its first frame in view.
+        foreach (var s in _dynamic) _meshes.Get(s);
+    }
+
+    private void RefreshLists()
+    {
+        _seenStructure = _world.StructureVersion;
+        _scanShapes.Clear();
+        _world.FindAll(_scanShapes);
+        var batched = new HashSet<MeshShape>();
+        _dynamic.Clear();
+        foreach (var s in _scanShapes)
+            if (!(s.Static && !StaticBatcher.CanMove(s.GameObject)) && !s.GameObject.IsDestroyed) _dynamic.Add(s);
+        _cameras.Clear();
+        _world.FindAll(_cameras);
+        _lights.Clear();
+        _world.FindAll(_lights);
+        _effects.Clear();
+        _world.FindAll(_effects);
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    private static Vector3 ToVec(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    public void Dispose()
+    {
+        foreach (var b in _batches) b.Unload();
+        _meshes.Dispose();
+        _particles.Dispose();
+        _vertexLit.Dispose();
+        _pixelLit?.Dispose();
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+    }
+}

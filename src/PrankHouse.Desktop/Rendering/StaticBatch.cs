@@ -1,0 +1,92 @@
+using System.Numerics;
+using PrankHouse.Engine.Rendering;
+using Raylib_cs;
+
+namespace PrankHouse.Desktop.Rendering;
+
+/// <summary>
+/// Static shapes of one area merged into one mesh. Its shapes' objects are watched: when one is switched on or off
+/// (a level's props), the mesh is rebuilt from the visible ones.
+/// </summary>
+public sealed class StaticBatch
+{
+    private readonly List<(MeshShape Shape, MeshData Geometry, Matrix4x4 World, uint Color)> _parts = new();
+    private bool[] _visible = [];
+    private readonly MeshData _scratch = new();
+
+    public StaticBatch(bool unlit, bool transparent)
+    {
+        Unlit = unlit;
+        Transparent = transparent;
+    }
+
+    public bool Unlit { get; }
+    public bool Transparent { get; }
+    public Mesh Mesh { get; private set; }
+    public bool HasMesh { get; private set; }
+    public Vector3 Min { get; private set; }
+    public Vector3 Max { get; private set; }
+    public int VertexCount { get; private set; }
+    public int Rebuilds { get; private set; }
+
+    public int PendingVertices { get; private set; }
+
+    public void Add(MeshShape shape, MeshData geometry, Matrix4x4 world, uint color)
+    {
+        _parts.Add((shape, geometry, world, color));
+        PendingVertices += geometry.VertexCount;
+    }
+
+    /// <summary>Rebuilds the mesh if any part's object changed its active state; cheap when nothing did.</summary>
+    public void Refresh()
+    {
+        if (_visible.Length != _parts.Count)
+        {
+            _visible = new bool[_parts.Count];
+            for (int i = 0; i < _parts.Count; i++) _visible[i] = _parts[i].Shape.GameObject.ActiveInHierarchy;
+            Build();
+            return;
+        }
+        bool changed = false;
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            bool v = _parts[i].Shape.GameObject.ActiveInHierarchy && !_parts[i].Shape.GameObject.IsDestroyed;
+            if (v != _visible[i]) { _visible[i] = v; changed = true; }
+        }
+        if (changed) Build();
+    }
+
+    private void Build()
+    {
+        Unload();
+        _scratch.Clear();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        for (int i = 0; i < _parts.Count; i++)
+        {
+            if (!_visible[i]) continue;
+            var (_, geometry, world, color) = _parts[i];
+            int first = _scratch.VertexCount;
+            _scratch.Append(geometry, world, color);
+            for (int v = first; v < _scratch.VertexCount; v++)
+            {
+                min = Vector3.Min(min, _scratch.Positions[v]);
+                max = Vector3.Max(max, _scratch.Positions[v]);
+            }
+        }
+        VertexCount = _scratch.VertexCount;
+        Rebuilds++;
+        if (_scratch.VertexCount == 0) return;
+        Min = min;
+        Max = max;
+        Mesh = GpuMesh.Upload(_scratch);
+        HasMesh = true;
+    }
+
+    public void Unload()
+    {
+        if (!HasMesh) return;
+        Raylib.UnloadMesh(Mesh);
+        HasMesh = false;
+    }
+}

@@ -1,0 +1,189 @@
+using System.Numerics;
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.UI;
+using Raylib_cs;
+using Image = PrankHouse.Engine.UI.Image;
+
+namespace PrankHouse.Desktop.UI;
+
+/// <summary>
+/// Draws every active UI element in scene order (later on top), laid out against 1280×720 and scaled to the window.
+/// Buttons show hover, pressed and disabled looks; a transform scale (the action button's pulse) grows an element about its centre.
+/// </summary>
+public sealed class UiRenderer
+{
+    private readonly FontSet _fonts;
+    private readonly Dictionary<Text, TextLayout> _texts = new();
+    private readonly Dictionary<Button, TextLayout> _labels = new();
+    private readonly Vector2[] _star = new Vector2[11];
+
+    public UiRenderer(FontSet fonts) => _fonts = fonts;
+
+    public void Draw(World world, UiLayout layout, UiSystem? ui)
+    {
+        var objects = world.AllObjects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            var rect = o.GetComponent<UIRect>();
+            if (rect is null || !o.ActiveInHierarchy || o.PendingDestroy) continue;
+            var r = Rect(layout, rect);
+            var button = o.GetComponent<Button>();
+            var image = o.GetComponent<Image>();
+            var text = o.GetComponent<Text>();
+            if (button is not null) DrawButton(button, image, r, ui, layout.Scale);
+            else if (image is not null) DrawImage(image.Shape, r, Convert(image.Color), o.Transform.LocalEulerAngles.Z);
+            if (text is not null) DrawText(text, r, layout.Scale);
+            else if (button is not null && button.Label.Length > 0) DrawLabel(button, r, layout.Scale);
+        }
+    }
+
+    private static Rectangle Rect(UiLayout layout, UIRect rect)
+    {
+        var (x, y, w, h) = layout.ToWindow(rect);
+        var s = rect.Transform.LossyScale;
+        if (s.X == 1 && s.Y == 1) return new Rectangle(x, y, w, h);
+        float sw = w * s.X, sh = h * s.Y;
+        return new Rectangle(x + (w - sw) / 2, y + (h - sh) / 2, sw, sh);
+    }
+
+    private void DrawButton(Button b, Image? image, Rectangle r, UiSystem? ui, float scale)
+    {
+        var baseColor = image is not null ? Convert(image.Color) : new Color((byte)58, (byte)128, (byte)224, (byte)255);
+        var shape = image?.Shape ?? ImageShape.Rounded;
+        Color c;
+        if (!b.Interactable) c = Disabled(baseColor);
+        else if (ReferenceEquals(ui?.Held, b) && ReferenceEquals(ui?.Hovered, b))
+        {
+            c = Scale(baseColor, 0.8f);
+            r = Shrink(r, 0.04f);
+        }
+        else if (ReferenceEquals(ui?.Hovered, b)) c = Lighten(baseColor, 0.18f);
+        else c = baseColor;
+        if (c.A > 0 && shape is ImageShape.Rectangle or ImageShape.Rounded)
+            DrawImage(shape, new Rectangle(r.X, r.Y + 4 * scale, r.Width, r.Height), new Color((byte)0, (byte)0, (byte)0, (byte)(c.A / 4)), 0);
+        DrawImage(shape, r, c, b.Transform.LocalEulerAngles.Z);
+    }
+
+    private void DrawImage(ImageShape shape, Rectangle r, Color c, float angle)
+    {
+        if (c.A == 0 || r.Width <= 0 || r.Height <= 0) return;
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        float small = Math.Min(r.Width, r.Height);
+        switch (shape)
+        {
+            case ImageShape.Rectangle: Raylib.DrawRectangleRec(r, c); break;
+            case ImageShape.Rounded: Raylib.DrawRectangleRounded(r, Math.Min(0.5f, 24f / Math.Max(1, small)), 8, c); break;
+            case ImageShape.Circle: Raylib.DrawCircleV(centre, small / 2, c); break;
+            case ImageShape.Cross:
+                float t = Math.Max(2, small * 0.12f);
+                Raylib.DrawLineEx(new Vector2(r.X, r.Y), new Vector2(r.X + r.Width, r.Y + r.Height), t, c);
+                Raylib.DrawLineEx(new Vector2(r.X + r.Width, r.Y), new Vector2(r.X, r.Y + r.Height), t, c);
+                break;
+            case ImageShape.Arrow: DrawArrow(centre, r.Width, r.Height, angle, c); break;
+            case ImageShape.Star: DrawStar(centre, small / 2, c); break;
+            case ImageShape.Hand: DrawHand(r, c); break;
+        }
+    }
+
+    private static void DrawArrow(Vector2 c, float w, float h, float angle, Color col)
+    {
+        // Points right at angle 0; the object's roll turns it.
+        float a = -angle * MathUtil.Deg2Rad;
+        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var side = new Vector2(-dir.Y, dir.X);
+        var tip = c + dir * w / 2;
+        var headBase = c + dir * w * 0.05f;
+        Raylib.DrawTriangle(tip, headBase - side * h / 2, headBase + side * h / 2, col);
+        Raylib.DrawTriangle(tip, headBase + side * h / 2, headBase - side * h / 2, col);
+        Raylib.DrawLineEx(c - dir * w / 2, headBase, h * 0.35f, col);
+    }
+
+    private void DrawStar(Vector2 c, float radius, Color col)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            float a = -MathF.PI / 2 + i * MathF.PI / 5;
+            float rr = i % 2 == 0 ? radius : radius * 0.45f;
+            _star[i] = c + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            var a = _star[i];
+            var b = _star[(i + 1) % 10];
+            Raylib.DrawTriangle(c, b, a, col);
+            Raylib.DrawTriangle(c, a, b, col);
+        }
+    }
+
+    private static void DrawHand(Rectangle r, Color c)
+    {
+        // A pointing hand: palm, a raised finger and a thumb.
+        float u = Math.Min(r.Width, r.Height) / 10;
+        var palm = new Rectangle(r.X + r.Width / 2 - 2.5f * u, r.Y + r.Height / 2, 5 * u, 4.5f * u);
+        Raylib.DrawRectangleRounded(palm, 0.4f, 6, c);
+        Raylib.DrawRectangleRounded(new Rectangle(palm.X + 0.3f * u, r.Y + r.Height / 2 - 4.5f * u, 1.6f * u, 5.5f * u), 0.8f, 6, c);
+        Raylib.DrawRectangleRounded(new Rectangle(palm.X - 1.4f * u, palm.Y + 0.8f * u, 2.2f * u, 1.4f * u), 0.8f, 6, c);
+    }
+
+    private void DrawText(Text text, Rectangle r, float scale)
+    {
+        if (text.Value.Length == 0) return;
+        if (!_texts.TryGetValue(text, out var layout)) _texts[text] = layout = new TextLayout();
+        Draw(layout, text.Value, text.FontSize, text.Color, text.Align, text.Wrap, r, scale, bold: text.FontSize >= 40);
+    }
+
+    private void DrawLabel(Button b, Rectangle r, float scale)
+    {
+        if (!_labels.TryGetValue(b, out var layout)) _labels[b] = layout = new TextLayout();
+        var color = b.Interactable ? Rgba.White : new Rgba(225, 225, 225, 190);
+        Draw(layout, b.Label, Math.Min(34, r.Height / scale * 0.5f), color, TextAlign.Center, false, r, scale, bold: true);
+    }
+
+    private void Draw(TextLayout layout, string value, float fontSize, Rgba color, TextAlign align, bool wrap, Rectangle r, float scale, bool bold)
+    {
+        float size = Math.Max(1, fontSize * scale);
+        var font = bold ? _fonts.Bold : _fonts.Regular;
+        layout.Update(font, value, size, r.Width, wrap);
+        var lines = layout.Lines;
+        float total = lines.Count * layout.LineHeight;
+        float y = r.Y + (r.Height - total) / 2 + (layout.LineHeight - size) / 2;
+        var c = Convert(color);
+        bool light = color.R * 0.3f + color.G * 0.59f + color.B * 0.11f > 150;
+        var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.45f));
+        for (int i = 0; i < lines.Count; i++)
+        {
+            float w = lines[i].Width;
+            float x = align switch
+            {
+                TextAlign.Left => r.X,
+                TextAlign.Right => r.X + r.Width - w,
+                _ => r.X + (r.Width - w) / 2,
+            };
+            if (light && size >= 14) layout.DrawLine(i, new Vector2(x + Math.Max(1, size / 18), y + Math.Max(1, size / 18)), shadow);
+            layout.DrawLine(i, new Vector2(x, y), c);
+            y += layout.LineHeight;
+        }
+    }
+
+    /// <summary>Forgets the cached layouts of a scene's texts when it is replaced.</summary>
+    public void SceneChanged()
+    {
+        _texts.Clear();
+        _labels.Clear();
+    }
+
+    private static Rectangle Shrink(Rectangle r, float f) => new(r.X + r.Width * f / 2, r.Y + r.Height * f / 2, r.Width * (1 - f), r.Height * (1 - f));
+
+    private static Color Convert(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    private static Color Scale(Color c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+
+    private static Color Lighten(Color c, float f) => new((byte)(c.R + (255 - c.R) * f), (byte)(c.G + (255 - c.G) * f), (byte)(c.B + (255 - c.B) * f), c.A);
+
+    private static Color Disabled(Color c)
+    {
+        byte grey = (byte)(c.R * 0.3f + c.G * 0.59f + c.B * 0.11f);
+        return new Color((byte)((grey + 128) / 2), (byte)((grey + 128) / 2), (byte)((grey + 128) / 2), (byte)(c.A * 0.7f));
+    }
+}
