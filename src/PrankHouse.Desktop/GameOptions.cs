@@ -3,6 +3,7 @@ namespace PrankHouse.Desktop;
 /// <summary>Everything the command line can ask for; parsed by CommandLine, used by the headless and window hosts.</summary>
 public sealed class GameOptions
 {
+    public bool Help { get; set; }
     public bool Headless { get; set; }
     public string? ScriptFile { get; set; }
     public string? DataDir { get; set; }
@@ -10,7 +11,7 @@ public sealed class GameOptions
     public bool Verbose { get; set; }
     public bool NoLinks { get; set; }
     public bool NoAudio { get; set; }
-    /// <summary>Render this many frames, then exit (with --screenshot).</summary>
+    /// <summary>Run this many frames, then exit (with --screenshot, or headless).</summary>
     public int? Frames { get; set; }
     public string? ScreenshotFile { get; set; }
     public string? Scene { get; set; }
@@ -20,6 +21,7 @@ public sealed class GameOptions
     public int? DemoLevel { get; set; }
     public bool Bench { get; set; }
     public bool BenchCore { get; set; }
+    /// <summary>Run this long, then exit (bench modes, headless without a script).</summary>
     public double? Seconds { get; set; }
     public int? Quality { get; set; }
     public bool Fullscreen { get; set; }

@@ -2,18 +2,23 @@ namespace PrankHouse.Desktop;
 
 public static class Program
 {
+    /// <summary>Exit codes: 0 done, 1 a scripted check failed, 2 bad input or a start that was refused.</summary>
     public static int Main(string[] args)
     {
-        if (args.Contains("--headless"))
+        GameOptions options;
+        try { options = CommandLine.Parse(args); }
+        catch (CommandLineException ex)
         {
-            Console.Error.WriteLine("not built yet");
+            Console.Error.WriteLine($"PrankHouse.Desktop: {ex.Message} (see --help)");
             return 2;
         }
-        try { return Window.WindowHost.Run(Window.WindowCommandLine.Parse(args)); }
-        catch (ArgumentException ex)
+        if (options.Help)
         {
-            Console.Error.WriteLine(ex.Message);
-            return 2;
+            Console.Out.Write(CommandLine.Usage);
+            return 0;
         }
+        if (options.BenchCore) return Bench.CoreBench.Run(options, Console.Out);
+        if (options.Headless) return HeadlessRun.Run(options, Console.Out, Console.Error);
+        return Window.WindowHost.Run(options);
     }
 }

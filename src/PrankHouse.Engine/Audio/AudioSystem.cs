@@ -43,8 +43,9 @@ public sealed class AudioSystem : IWorldModule
         for (int i = 0; i < _sources.Count; i++)
         {
             var s = _sources[i];
-            if (!s.IsPlaying || s.Loop) continue;
-            float length = s.Clip.Length == 0 ? 0 : library.LengthOf(s.Clip);
+            // A source with no clip has no length to run out: it plays until stopped.
+            if (!s.IsPlaying || s.Loop || s.Clip.Length == 0) continue;
+            float length = library.LengthOf(s.Clip);
             if (now - s.StartedAtRealTime >= length) s.MarkFinished();
         }
     }

@@ -28,6 +28,7 @@ public abstract class Behaviour : Component
 
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
+    internal bool StartQueued { get; set; }
 
     protected World World => GameObject.World ?? throw new InvalidOperationException($"{this} is not in a world");
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Physics;
+using PrankHouse.Engine.Platform;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.Timing;
@@ -20,6 +21,8 @@ public sealed partial class World
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<IWorldModule> _modules = new();
     private readonly List<Behaviour> _startQueue = new();
+    // The behaviours a frame's pass walks: taken once per pass, so objects made or moved meanwhile wait a frame.
+    private readonly List<Behaviour> _pass = new();
     private readonly List<GameObject> _destroyQueue = new();
     private readonly FaultLog _faults;
     private int _structureVersion;
@@ -37,6 +40,7 @@ public sealed partial class World
         Routines = new RoutineRunner(Clock);
         Routines.Bind(this);
         _faults = new FaultLog(log);
+        Links = new LinkOpener(log, null);
     }
 
     /// <summary>The world behaviours run in; set by <see cref="MakeCurrent"/>.</summary>
@@ -51,6 +55,8 @@ public sealed partial class World
     public RoutineRunner Routines { get; }
     public Settings Settings { get; } = new();
     public Input.InputState Input { get; } = new();
+    /// <summary>Opens web addresses; by default only logs them (the desktop host puts in the real opener).</summary>
+    public LinkOpener Links { get; set; }
     public string ActiveSceneName { get; private set; } = "";
     public IReadOnlyList<GameObject> Roots => _roots;
     public int StructureVersion => _structureVersion;
@@ -139,7 +145,7 @@ public sealed partial class World
             b.Awoken = true;
             SafeCall(b, CallbackKind.Awake);
             if (b.Enabled) SafeCall(b, CallbackKind.Enable);
-            _startQueue.Add(b);
+            QueueStart(b);
         }
     }
 
@@ -173,8 +179,7 @@ public sealed partial class World
 
     private void WalkActivation(GameObject o, bool nowActive)
     {
-        if (nowActive && !o.ActiveSelf) return;
-        if (!nowActive && !o.ActiveSelf && o.Transform.Parent is not null && o.Transform.Parent.GameObject.ActiveInHierarchy) return;
+        // Children that are inactive themselves were not active in the hierarchy before and are not now.
         foreach (var c in o.Components)
         {
             if (c is not Behaviour b) continue;
@@ -187,7 +192,7 @@ public sealed partial class World
                     SafeCall(b, CallbackKind.Awake);
                 }
                 if (b.Enabled) SafeCall(b, CallbackKind.Enable);
-                if (!b.Started) _startQueue.Add(b);
+                QueueStart(b);
             }
             else if (b.Awoken && b.Enabled)
             {
@@ -238,9 +243,10 @@ public sealed partial class World
         foreach (var root in doomed) DestroyNow(root);
         Scheduler.DiscardWhere(b => b.GameObject.IsDestroyed);
         Routines.DiscardWhere(b => b.GameObject.IsDestroyed);
-        _startQueue.RemoveAll(b => b.GameObject.IsDestroyed);
+        _startQueue.RemoveAll(static b => b.GameObject.IsDestroyed && Dequeue(b));
+        // Survivors asked to be destroyed still go at the end of this frame.
+        _destroyQueue.RemoveAll(static o => o.IsDestroyed);
         _faults.Forget(c => c.GameObject.IsDestroyed);
-        _destroyQueue.Clear();
     }
 
     private void WakeAndStart(List<GameObject> roots)
@@ -256,8 +262,7 @@ public sealed partial class World
             if (b.Enabled && b.IsActiveAndEnabled) SafeCall(b, CallbackKind.Enable);
         }
         // Every wake of the load runs before any start of it.
-        foreach (var b in woken)
-            if (!b.Started) _startQueue.Add(b);
+        foreach (var b in woken) QueueStart(b);
         RunPendingStarts();
     }
 
@@ -279,7 +284,20 @@ public sealed partial class World
             b.Started = true;
             SafeCall(b, CallbackKind.Start);
         }
-        _startQueue.RemoveAll(b => b.Started || b.GameObject.IsDestroyed);
+        _startQueue.RemoveAll(static b => (b.Started || b.GameObject.IsDestroyed) && Dequeue(b));
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        if (b.Started || b.StartQueued) return;
+        b.StartQueued = true;
+        _startQueue.Add(b);
+    }
+
+    private static bool Dequeue(Behaviour b)
+    {
+        b.StartQueued = false;
+        return true;
     }
 
     private void DestroyNow(GameObject o)
@@ -301,6 +319,7 @@ public sealed partial class World
     public void Step(float unscaledDt)
     {
         Current = this;
+        if (!(unscaledDt >= 0)) unscaledDt = 0;
         Clock.FrameCount++;
         Clock.UnscaledDeltaTime = unscaledDt;
         Clock.RealTime += unscaledDt;
@@ -308,16 +327,17 @@ public sealed partial class World
 
         RunPendingStarts();
 
-        Clock.FixedAccumulator += scaled;
+        // A long stall (a window drag, a breakpoint) runs at most a few steps instead of catching up for seconds.
+        Clock.FixedAccumulator = Math.Min(Clock.FixedAccumulator + scaled, GameClock.MaxFixedCatchUp);
         while (Clock.FixedAccumulator >= GameClock.FixedDeltaTime - 1e-7)
         {
             Clock.FixedAccumulator -= GameClock.FixedDeltaTime;
             Clock.InFixedStep = true;
             Clock.DeltaTime = GameClock.FixedDeltaTime;
-            var list = Behaviours;
-            for (int i = 0; i < list.Count; i++)
+            TakePass();
+            for (int i = 0; i < _pass.Count; i++)
             {
-                var b = list[i];
+                var b = _pass[i];
                 if (b.Started && IsLive(b)) SafeCall(b, CallbackKind.FixedUpdate);
             }
             for (int i = 0; i < _modules.Count; i++) _modules[i].FixedStep(this, GameClock.FixedDeltaTime);
@@ -328,10 +348,10 @@ public sealed partial class World
         Clock.GameTime += scaled;
         Clock.DeltaTime = scaled;
 
-        var behaviours = Behaviours;
-        for (int i = 0; i < behaviours.Count; i++)
+        TakePass();
+        for (int i = 0; i < _pass.Count; i++)
         {
-            var b = behaviours[i];
+            var b = _pass[i];
             if (!IsLive(b)) continue;
             if (!b.Started)
             {
@@ -345,6 +365,12 @@ public sealed partial class World
         Scheduler.RunDue(this);
         Routines.StepAll();
         EndOfFrame();
+    }
+
+    private void TakePass()
+    {
+        _pass.Clear();
+        _pass.AddRange(Behaviours);
     }
 
     private static bool IsLive(Behaviour b) =>

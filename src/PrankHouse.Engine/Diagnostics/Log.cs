@@ -1,11 +1,15 @@
 namespace PrankHouse.Engine.Diagnostics;
 
-/// <summary>The game's diagnostic lines: kept in memory (for tests and scripted runs), echoed to the console on request.</summary>
-public sealed class Log
+/// <summary>
+/// The game's diagnostic lines: kept in memory (for tests and scripted runs), written to a size-bounded file
+/// in the data folder once one is attached, and echoed to the console on request (--verbose).
+/// </summary>
+public sealed class Log : IDisposable
 {
     private const int MemoryLimit = 200_000;
     private readonly List<string> _lines = new();
     private long _dropped;
+    private LogFile? _file;
 
     public bool EchoToConsole { get; set; }
 
@@ -15,7 +19,17 @@ public sealed class Log
     /// <summary>Total lines ever written; a mark taken from it finds the lines written since.</summary>
     public long TotalWritten => _dropped + _lines.Count;
 
+    public LogFile? File => _file;
+
     public event Action<string>? LineWritten;
+
+    /// <summary>Sends lines to <paramref name="path"/> from now on, starting with those already in memory.</summary>
+    public void AttachFile(string path, long maxBytes = LogFile.DefaultMaxBytes)
+    {
+        _file?.Dispose();
+        _file = new LogFile(path, maxBytes);
+        foreach (var line in _lines) _file.Write(line);
+    }
 
     public void Info(string line) => Write(line);
 
@@ -37,7 +51,14 @@ public sealed class Log
             _dropped += MemoryLimit / 2;
         }
         _lines.Add(line);
+        _file?.Write(line);
         if (EchoToConsole) Console.WriteLine(line);
         LineWritten?.Invoke(line);
+    }
+
+    public void Dispose()
+    {
+        _file?.Dispose();
+        _file = null;
     }
 }

@@ -1,22 +1,70 @@
 using System.Numerics;
-using PrankHouse.Engine.Core;
 
 namespace PrankHouse.Engine.Physics;
 
 /// <summary>
-/// The moving body: an upright capsule (feet at the object's origin) that walks with collision against
-/// solid colliders, slides along walls, steps up stairs and stays on the floor under gravity.
+/// The moving body: an upright capsule (feet at the object's origin plus <see cref="Collider.Center"/>) that walks
+/// with collision against solid colliders, slides along walls, steps up stairs and stays on the floor under gravity.
 /// </summary>
 public sealed class CharacterController : Collider
 {
-    public float Radius { get; set; } = 0.3f;
-    public float Height { get; set; } = 1.8f;
+    private float _radius = 0.3f;
+    private float _height = 1.8f;
+
+    public float Radius
+    {
+        get => _radius;
+        set { _radius = value; ShapeChanged(); }
+    }
+
+    public float Height
+    {
+        get => _height;
+        set { _height = value; ShapeChanged(); }
+    }
+
+    /// <summary>Ledges up to this high are stepped onto while walking.</summary>
     public float StepOffset { get; set; } = 0.35f;
+
+    /// <summary>Downward acceleration applied at every physics step (units/s²).</summary>
+    public float Gravity { get; set; } = 9.81f;
 
     public bool IsGrounded { get; internal set; }
 
-    /// <summary>Moves by <paramref name="motion"/> (world units) with collision; gravity is applied by the physics step.</summary>
-    public void Move(Vector3 motion) => PendingMotion += motion;
+    /// <summary>Vertical speed from gravity; 0 while standing.</summary>
+    public float VerticalSpeed { get; internal set; }
 
-    internal Vector3 PendingMotion { get; set; }
+    /// <summary>What the last move touched.</summary>
+    public CollisionFlags CollisionFlags { get; internal set; }
+
+    /// <summary>The body's capsule in world space (for drawing and probes): bottom and top sphere centres.</summary>
+    public (Vector3 Bottom, Vector3 Top) Segment
+    {
+        get
+        {
+            var s = ComputeShape();
+            return (s.A, s.B);
+        }
+    }
+
+    /// <summary>Moves by <paramref name="motion"/> (world units) at once, with collision; gravity is applied by the physics step.</summary>
+    public CollisionFlags Move(Vector3 motion)
+    {
+        var physics = GameObject.World?.GetModule<PhysicsWorld>();
+        if (physics is null)
+        {
+            // No physics in this world: nothing to collide with.
+            Transform.Position += motion;
+            return CollisionFlags = CollisionFlags.None;
+        }
+        return physics.MoveCharacter(this, motion);
+    }
+
+    internal override WorldShape ComputeShape()
+    {
+        float r = MathF.Max(0.01f, _radius);
+        float h = MathF.Max(_height, 2 * r);
+        var feet = Transform.Position + Center;
+        return WorldShape.Capsule(feet + new Vector3(0, r, 0), feet + new Vector3(0, h - r, 0), r);
+    }
 }

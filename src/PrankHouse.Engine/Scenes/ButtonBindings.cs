@@ -36,6 +36,7 @@ internal static class ButtonBindings
             if (arg is string s && ps[0].ParameterType == typeof(string)) { var f = mi.CreateDelegate<Action<string>>(target); return () => f(s); }
             if (arg is bool bo && ps[0].ParameterType == typeof(bool)) { var f = mi.CreateDelegate<Action<bool>>(target); return () => f(bo); }
             if (arg is float fl && ps[0].ParameterType == typeof(float)) { var f = mi.CreateDelegate<Action<float>>(target); return () => f(fl); }
+            if (arg is int whole && ps[0].ParameterType == typeof(float)) { var f = mi.CreateDelegate<Action<float>>(target); return () => f(whole); }
         }
         return null;
     }

@@ -52,9 +52,12 @@ internal sealed class SceneFileReader
         {
             if (list[i] is not JsonObject entry)
                 throw new SceneLoadException($"{Show(relFile)}: {Where(parentPath, $"[{i}]")}: expected an object");
-            if (entry["include"] is JsonNode inc && entry["name"] is null)
+            if (entry["include"] is JsonNode inc)
             {
-                string target = Resolve(relFile, inc.GetValue<string>());
+                foreach (var (key, _) in entry)
+                    if (key is not ("include" or "comment"))
+                        throw new SceneLoadException($"{Show(relFile)}: {Where(parentPath, $"[{i}]")}: an include entry takes only \"include\" (found \"{key}\")");
+                string target = Resolve(relFile, Read<string>(inc, $"{Show(relFile)}: {Where(parentPath, $"[{i}]")}.include"));
                 into.AddRange(ReadObjectList(target, parentPath));
                 continue;
             }
@@ -64,7 +67,7 @@ internal sealed class SceneFileReader
 
     private SceneNode ReadObject(JsonObject o, string relFile, string parentPath)
     {
-        string name = o["name"]?.GetValue<string>()
+        string name = (o["name"] is JsonNode nameNode ? Read<string>(nameNode, $"{Show(relFile)}: {Where(parentPath, "?")}.name") : null)
             ?? throw new SceneLoadException($"{Show(relFile)}: {Where(parentPath, "?")}: object without a \"name\"");
         string path = parentPath.Length == 0 ? name : parentPath + "/" + name;
         foreach (var (key, _) in o)
@@ -74,7 +77,7 @@ internal sealed class SceneFileReader
         SceneNode node;
         if (o["template"] is JsonNode tpl)
         {
-            string tplName = tpl.GetValue<string>();
+            string tplName = Read<string>(tpl, $"{Show(relFile)}: {path}.template");
             string tplFile = $"templates/{tplName}.json";
             if (!File.Exists(System.IO.Path.Combine(_contentRoot, tplFile)))
                 throw new SceneLoadException($"{Show(relFile)}: {path}: unknown template '{tplName}'");
@@ -92,9 +95,9 @@ internal sealed class SceneFileReader
             node = new SceneNode { Name = name, File = relFile };
         }
 
-        if (o["tag"] is JsonNode tag) node.Tag = tag.GetValue<string>();
-        if (o["layer"] is JsonNode layer) node.Layer = layer.GetValue<int>();
-        if (o["active"] is JsonNode active) node.Active = active.GetValue<bool>();
+        if (o["tag"] is JsonNode tag) node.Tag = Read<string>(tag, $"{Show(relFile)}: {path}.tag");
+        if (o["layer"] is JsonNode layer) node.Layer = Read<int>(layer, $"{Show(relFile)}: {path}.layer");
+        if (o["active"] is JsonNode active) node.Active = Read<bool>(active, $"{Show(relFile)}: {path}.active");
         if (o["position"] is JsonNode pos) node.Position = pos.DeepClone();
         if (o["rotation"] is JsonNode rot) node.Rotation = rot.DeepClone();
         if (o["scale"] is JsonNode scale) node.Scale = scale.DeepClone();
@@ -102,7 +105,7 @@ internal sealed class SceneFileReader
         if (o["components"] is JsonArray comps)
             foreach (var c in comps)
             {
-                if (c is not JsonObject co || co["type"] is null)
+                if (c is not JsonObject co || co["type"] is not JsonValue typeValue || !typeValue.TryGetValue<string>(out _))
                     throw new SceneLoadException($"{Show(relFile)}: {path}: a component needs a \"type\"");
                 node.Components.Add((relFile, (JsonObject)co.DeepClone()));
             }
@@ -126,15 +129,16 @@ internal sealed class SceneFileReader
                 ?? throw new SceneLoadException($"{Show(relFile)}: {path}: override '{key}': no child '{parts[i]}'");
         }
         string last = parts[^1];
+        string at = $"{Show(relFile)}: {path}: override '{key}'";
         int dot = last.IndexOf('.');
         if (dot < 0)
         {
             switch (last)
             {
-                case "name": target.Name = value!.GetValue<string>(); break;
-                case "tag": target.Tag = value!.GetValue<string>(); break;
-                case "layer": target.Layer = value!.GetValue<int>(); break;
-                case "active": target.Active = value!.GetValue<bool>(); break;
+                case "name": target.Name = Read<string>(value, at); break;
+                case "tag": target.Tag = Read<string>(value, at); break;
+                case "layer": target.Layer = Read<int>(value, at); break;
+                case "active": target.Active = Read<bool>(value, at); break;
                 case "position": target.Position = value?.DeepClone(); break;
                 case "rotation": target.Rotation = value?.DeepClone(); break;
                 case "scale": target.Scale = value?.DeepClone(); break;
@@ -143,10 +147,22 @@ internal sealed class SceneFileReader
             return;
         }
         string cls = last[..dot], field = last[(dot + 1)..];
-        var comp = target.Components.FirstOrDefault(c => c.Body["type"]?.GetValue<string>() == cls);
+        var comp = target.Components.FirstOrDefault(c => c.Body["type"] is JsonValue t && t.TryGetValue<string>(out var n) && n == cls);
         if (comp.Body is null)
             throw new SceneLoadException($"{Show(relFile)}: {path}: override '{key}': no component '{cls}'");
         comp.Body[field] = value?.DeepClone();
+    }
+
+    /// <summary>A plain value of a scene file, or an error naming where it is and what was expected.</summary>
+    internal static T Read<T>(JsonNode? node, string where)
+    {
+        try
+        {
+            if (node is JsonValue v) return v.GetValue<T>();
+        }
+        catch (Exception ex) when (ex is InvalidOperationException or FormatException) { }
+        string expected = typeof(T) == typeof(string) ? "a string" : typeof(T) == typeof(bool) ? "true or false" : "a whole number";
+        throw new SceneLoadException($"{where}: expected {expected}, got {node?.ToJsonString() ?? "null"}");
     }
 
     private JsonNode ReadJson(string relFile)
@@ -174,8 +190,13 @@ internal sealed class SceneFileReader
 
     private static string FirstSentence(string message)
     {
-        int cut = message.IndexOf(" Path:", StringComparison.Ordinal);
-        return cut > 0 ? message[..cut] : message;
+        // System.Text.Json appends its own position; ours is already in front.
+        foreach (var marker in new[] { " LineNumber:", " Path:" })
+        {
+            int cut = message.IndexOf(marker, StringComparison.Ordinal);
+            if (cut > 0) message = message[..cut];
+        }
+        return message.TrimEnd();
     }
 
     private string Resolve(string fromFile, string include)

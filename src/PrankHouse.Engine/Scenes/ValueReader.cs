@@ -78,7 +78,7 @@ internal static class ValueReader
             if (v.TryGetValue<string>(out var s)) return s;
             if (v.TryGetValue<bool>(out var b)) return b;
             double d = v.GetValue<double>();
-            return d == Math.Floor(d) && Math.Abs(d) < int.MaxValue ? (int)d : (float)d;
+            return d == Math.Floor(d) && Math.Abs(d) < int.MaxValue ? (object)(int)d : (float)d;
         }
         return value.ToJsonString();
     }

@@ -3,12 +3,14 @@ using PrankHouse.Engine.Diagnostics;
 
 namespace PrankHouse.Engine.Storage;
 
-public enum KeyType { Int, Float, String }
-
-/// <summary>The saved keys: integers, floats and strings by name; absent keys read 0, 0.0 or "".</summary>
+/// <summary>
+/// The saved keys: integers, floats and strings by name; absent keys read 0, 0.0 or "". Each key keeps one
+/// type: a read with another type gets the default and a log line (once per key). Writes are seen at once;
+/// <see cref="Flush"/> puts them on disk when the store has a file (see <see cref="Open"/>).
+/// </summary>
 public sealed partial class SavedKeys
 {
-    private readonly Dictionary<string, (KeyType Type, int I, float F, string S)> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SavedValue> _values = new(StringComparer.Ordinal);
     private readonly HashSet<string> _typeFaultsLogged = new(StringComparer.Ordinal);
     private readonly Log _log;
 
@@ -20,24 +22,26 @@ public sealed partial class SavedKeys
 
     public IEnumerable<string> Keys => _values.Keys;
 
+    public int Count => _values.Count;
+
     public int GetInt(string key, int absent = 0) =>
-        TryRead(key, KeyType.Int, out var v) ? v.I : absent;
+        TryRead(key, KeyType.Int, out var v) ? v.Int : absent;
 
     public float GetFloat(string key, float absent = 0f) =>
-        TryRead(key, KeyType.Float, out var v) ? v.F : absent;
+        TryRead(key, KeyType.Float, out var v) ? v.Float : absent;
 
     public string GetString(string key, string absent = "") =>
-        TryRead(key, KeyType.String, out var v) ? v.S : absent;
+        TryRead(key, KeyType.String, out var v) ? v.String : absent;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public KeyType? TypeOf(string key) => _values.TryGetValue(key, out var v) ? v.Type : null;
 
-    public void SetInt(string key, int value) => Write(key, (KeyType.Int, value, 0, ""));
+    public void SetInt(string key, int value) => Write(key, SavedValue.Of(value));
 
-    public void SetFloat(string key, float value) => Write(key, (KeyType.Float, 0, value, ""));
+    public void SetFloat(string key, float value) => Write(key, SavedValue.Of(value));
 
-    public void SetString(string key, string value) => Write(key, (KeyType.String, 0, 0, value ?? ""));
+    public void SetString(string key, string value) => Write(key, SavedValue.Of(value ?? ""));
 
     public void DeleteKey(string key)
     {
@@ -57,25 +61,28 @@ public sealed partial class SavedKeys
         if (!_values.TryGetValue(key, out var v)) return null;
         return v.Type switch
         {
-            KeyType.Int => v.I.ToString(CultureInfo.InvariantCulture),
-            KeyType.Float => v.F.ToString("R", CultureInfo.InvariantCulture),
-            _ => v.S,
+            KeyType.Int => v.Int.ToString(CultureInfo.InvariantCulture),
+            KeyType.Float => v.Float.ToString("R", CultureInfo.InvariantCulture),
+            _ => v.String,
         };
     }
 
-    private bool TryRead(string key, KeyType wanted, out (KeyType Type, int I, float F, string S) value)
+    private bool TryRead(string key, KeyType wanted, out SavedValue value)
     {
         if (!_values.TryGetValue(key, out value)) return false;
         if (value.Type == wanted) return true;
         if (_typeFaultsLogged.Add(key))
-            _log.Error($"saved key '{key}' holds {value.Type}, read as {wanted}: using the default");
+            _log.Error($"saved key '{key}' holds {Name(value.Type)}, read as {Name(wanted)}: using the default");
         return false;
     }
 
-    private void Write(string key, (KeyType, int, float, string) value)
+    private void Write(string key, SavedValue value)
     {
         ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out var old) && old == value) return;
         _values[key] = value;
         IsDirty = true;
     }
+
+    internal static string Name(KeyType t) => t switch { KeyType.Int => "int", KeyType.Float => "float", _ => "string" };
 }

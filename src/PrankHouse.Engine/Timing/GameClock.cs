@@ -4,6 +4,8 @@ namespace PrankHouse.Engine.Timing;
 public sealed class GameClock
 {
     public const float FixedDeltaTime = 0.02f;
+    /// <summary>The most game time one frame's fixed steps catch up on (10 steps).</summary>
+    public const double MaxFixedCatchUp = 0.2;
     private float _timeScale = 1f;
 
     public float TimeScale

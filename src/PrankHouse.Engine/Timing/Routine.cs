@@ -6,7 +6,7 @@ namespace PrankHouse.Engine.Timing;
 /// <summary>A running timed routine: an iterator stepped by the world between waits.</summary>
 public sealed class Routine
 {
-    internal enum WaitKind { NextFrame, GameTime, RealTime, Condition }
+    internal enum WaitKind { NextFrame, GameTime, RealTime, Condition, Routine }
 
     internal Routine(Behaviour owner, IEnumerator body)
     {
@@ -19,6 +19,8 @@ public sealed class Routine
     internal WaitKind Kind { get; set; }
     internal double Until { get; set; }
     internal Func<bool>? Condition { get; set; }
-    internal long StartedFrame { get; set; }
+    internal Routine? Inner { get; set; }
+    /// <summary>The frame in which the current wait began; no wait ends in that same frame.</summary>
+    internal long WaitFrame { get; set; }
     public bool IsDone { get; internal set; }
 }

@@ -3,12 +3,18 @@ using PrankHouse.Engine.Core;
 
 namespace PrankHouse.Engine.Timing;
 
-/// <summary>Steps timed routines. Deactivation does not stop them; a scene unload discards them.</summary>
+/// <summary>
+/// Steps timed routines once a frame, after the updates. A routine runs to its first wait when started; a wait
+/// never ends in the frame it began, so "yield return null" resumes the next frame. Yielding another routine
+/// (or an iterator, started on the spot) waits for it to finish. Deactivation does not stop routines; a scene
+/// unload discards them.
+/// </summary>
 public sealed class RoutineRunner
 {
     private readonly List<Routine> _running = new();
     private readonly GameClock _clock;
     private World? _world;
+    private bool _stepping;
 
     public RoutineRunner(GameClock clock) => _clock = clock;
 
@@ -18,7 +24,7 @@ public sealed class RoutineRunner
 
     internal Routine Start(Behaviour owner, IEnumerator body)
     {
-        var r = new Routine(owner, body) { StartedFrame = _clock.FrameCount };
+        var r = new Routine(owner, body);
         _running.Add(r);
         // The first step runs at once, like a direct call up to the first wait.
         Advance(r);
@@ -36,30 +42,48 @@ public sealed class RoutineRunner
     internal void StepAll()
     {
         int count = _running.Count; // routines started during this pass wait for the next frame
-        for (int i = 0; i < count; i++)
+        _stepping = true;
+        try
         {
-            var r = _running[i];
-            if (r.IsDone || r.Owner.GameObject.IsDestroyed) { r.IsDone = true; continue; }
-            if (IsReady(r)) Advance(r);
+            for (int i = 0; i < count; i++)
+            {
+                var r = _running[i];
+                if (r.IsDone || r.Owner.GameObject.IsDestroyed) { r.IsDone = true; continue; }
+                if (IsReady(r)) Advance(r);
+            }
         }
-        _running.RemoveAll(r => r.IsDone);
+        finally { _stepping = false; }
+        _running.RemoveAll(static r => r.IsDone);
     }
 
     internal void DiscardWhere(Func<Behaviour, bool> discard)
     {
         foreach (var r in _running)
             if (discard(r.Owner)) r.IsDone = true;
-        _running.RemoveAll(r => r.IsDone);
+        // While stepping, the pass itself removes them when it ends.
+        if (!_stepping) _running.RemoveAll(static r => r.IsDone);
     }
 
-    private bool IsReady(Routine r) => r.Kind switch
+    private bool IsReady(Routine r) => _clock.FrameCount > r.WaitFrame && r.Kind switch
     {
         Routine.WaitKind.NextFrame => true,
+        Routine.WaitKind.Routine => r.Inner!.IsDone,
         Routine.WaitKind.GameTime => _clock.GameTime + 1e-9 >= r.Until,
         Routine.WaitKind.RealTime => _clock.RealTime + 1e-9 >= r.Until,
-        Routine.WaitKind.Condition => r.Condition!(),
+        Routine.WaitKind.Condition => ConditionHolds(r),
         _ => true,
     };
+
+    // A condition that throws is a fault of its routine: logged once, and asked again next frame.
+    private bool ConditionHolds(Routine r)
+    {
+        try { return r.Condition!(); }
+        catch (Exception ex) when (ex is not Scenes.SceneLoadException)
+        {
+            _world?.ReportFault(r.Owner, CallbackKind.Routine, ex);
+            return false;
+        }
+    }
 
     private void Advance(Routine r)
     {
@@ -75,8 +99,15 @@ public sealed class RoutineRunner
 
     private void SetWait(Routine r, object? wait)
     {
+        r.WaitFrame = _clock.FrameCount;
+        r.Inner = null;
+        r.Condition = null;
         switch (wait)
         {
+            case Routine inner:
+                r.Kind = Routine.WaitKind.Routine; r.Inner = inner; break;
+            case IEnumerator nested:
+                r.Kind = Routine.WaitKind.Routine; r.Inner = Start(r.Owner, nested); break;
             case WaitForSeconds w:
                 r.Kind = Routine.WaitKind.GameTime; r.Until = _clock.GameTime + w.Seconds; break;
             case WaitForSecondsRealtime w:

@@ -27,6 +27,7 @@ public static class GameBoot
     /// <summary>The engine modules every world runs (physics, navigation, animation…).</summary>
     private static void AddModules(World world)
     {
+        PrankHouse.Engine.Physics.PhysicsWorld.AddTo(world);
         world.AddModule(new AnimationSystem());
         world.AddModule(new UiSystem());
         world.AddModule(new AudioSystem());

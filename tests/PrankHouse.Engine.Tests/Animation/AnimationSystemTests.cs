@@ -3,7 +3,7 @@ using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Rendering;
-using PrankHouse.Engine.Tests.Fixtures;
+using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests.Animation;
 

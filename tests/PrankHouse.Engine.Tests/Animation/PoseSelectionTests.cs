@@ -1,6 +1,6 @@
 using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Tests.Fixtures;
+using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests.Animation;
 

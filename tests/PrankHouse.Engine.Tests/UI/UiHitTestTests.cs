@@ -2,7 +2,7 @@ using System.Numerics;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
-using PrankHouse.Engine.Tests.Fixtures;
+using PrankHouse.Engine.Tests.Support;
 using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Engine.Tests.UI;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Tests.Fixtures;
+using PrankHouse.Engine.Tests.Support;
 using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Engine.Tests.UI;

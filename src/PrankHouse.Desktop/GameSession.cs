@@ -1,0 +1,111 @@
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Platform;
+using PrankHouse.Engine.Scenes;
+using PrankHouse.Engine.Storage;
+using PrankHouse.Game.platform;
+
+namespace PrankHouse.Desktop;
+
+/// <summary>
+/// Everything one run of the game needs, put together from the command line for the headless and the window
+/// hosts alike: the log (file in the data folder, console with --verbose), the saved keys (holding the data
+/// folder's lock), the scenes, the world with its modules, links, seed and quality, and the first scene.
+/// Dispose at exit writes what is unsaved; <see cref="Abandon"/> leaves the saved keys untouched.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string LogFileName = "game.log";
+    public const string MainMenuScene = "PQMainMenu";
+    public const string GamePlayScene = "PQGamePlay";
+
+    private bool _closed;
+
+    private GameSession(GameOptions options, Log log, SavedKeys keys, World world, string dataDir, string firstScene)
+    {
+        Options = options;
+        Log = log;
+        Keys = keys;
+        World = world;
+        DataDir = dataDir;
+        FirstScene = firstScene;
+    }
+
+    public GameOptions Options { get; }
+    public Log Log { get; }
+    public SavedKeys Keys { get; }
+    public World World { get; }
+    public string DataDir { get; }
+
+    /// <summary>--scene, PQGamePlay for --level, else PQMainMenu when it exists, else PQGamePlay.</summary>
+    public string FirstScene { get; }
+
+    /// <summary>
+    /// Opens a session. <paramref name="alsoCheck"/> names scenes (a script's loads) whose files are checked up
+    /// front with the first one. Throws <see cref="StartupException"/> with a one-line reason; nothing is written
+    /// to the saved keys then.
+    /// </summary>
+    public static GameSession Open(GameOptions options, IEnumerable<string>? alsoCheck = null)
+    {
+        var log = new Log { EchoToConsole = options.Verbose };
+        SceneLibrary scenes;
+        try { scenes = GameBoot.CreateSceneLibrary(); }
+        catch (DirectoryNotFoundException ex) { throw new StartupException(ex.Message); }
+
+        string first = ChooseFirstScene(options, scenes);
+        CheckScenes(scenes, log, new[] { first }.Concat(alsoCheck ?? []));
+
+        string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath());
+        SavedKeys keys;
+        try { keys = SavedKeys.Open(dataDir, log); }
+        catch (DataFolderException ex) { throw new StartupException(ex.Message); }
+
+        try { log.AttachFile(Path.Combine(dataDir, LogFileName)); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"warning: no log file in '{dataDir}': {ex.Message}");
+        }
+
+        int seed = options.Seed ?? Environment.TickCount;
+        log.Info($"Prank House: data folder {dataDir}, seed {seed}");
+        var world = GameBoot.CreateWorld(keys, log, seed, scenes);
+        world.Links = new LinkOpener(log, options.NoLinks ? null : new DesktopUrlOpener());
+        if (options.Quality is int q) world.Settings.QualityLevel = q;
+        if (options.Level is int level) keys.SetInt("SelectLevel", level);
+        return new GameSession(options, log, keys, world, dataDir, first);
+    }
+
+    private static string ChooseFirstScene(GameOptions options, SceneLibrary scenes)
+    {
+        string name = options.Scene
+            ?? (options.Level is not null ? GamePlayScene : scenes.Exists(MainMenuScene) ? MainMenuScene : GamePlayScene);
+        if (!scenes.Exists(name))
+            throw new StartupException($"no scene named '{name}' in {Path.Combine(scenes.ContentRoot, "scenes")}");
+        return name;
+    }
+
+    /// <summary>Builds each scene once into a world of its own, so a broken file stops the start, not minute three.</summary>
+    private static void CheckScenes(SceneLibrary scenes, Log log, IEnumerable<string> names)
+    {
+        var scratch = new World(scenes, new SavedKeys(log), log, new GameRandom(0));
+        foreach (var name in names.Distinct(StringComparer.Ordinal))
+        {
+            if (!scenes.Exists(name)) throw new StartupException($"no scene named '{name}' in {Path.Combine(scenes.ContentRoot, "scenes")}");
+            try { scenes.Instantiate(name, scratch); }
+            catch (SceneLoadException ex) { throw new StartupException(ex.Message); }
+        }
+    }
+
+    /// <summary>Ends the run without writing the saved keys (a start refused, a broken scene).</summary>
+    public void Abandon() => Close(flush: false);
+
+    public void Dispose() => Close(flush: true);
+
+    private void Close(bool flush)
+    {
+        if (_closed) return;
+        _closed = true;
+        Keys.Close(flush);
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,74 @@
+using System.Globalization;
+using PrankHouse.Engine.Hosting;
+using PrankHouse.Engine.Scenes;
+using PrankHouse.Engine.Scripting;
+
+namespace PrankHouse.Desktop;
+
+/// <summary>--headless: runs a script (or a number of frames) against the real game without a window.</summary>
+public static class HeadlessRun
+{
+    public static int Run(GameOptions options, TextWriter output, TextWriter errors)
+    {
+        List<ScriptLine>? script = null;
+        if (options.ScriptFile is { } file)
+        {
+            string text;
+            try { text = File.ReadAllText(file); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                errors.WriteLine($"cannot read script '{file}': {ex.Message}");
+                return 2;
+            }
+            try { script = ScriptParser.Parse(text, file, ScriptRunner.CreateCommands()); }
+            catch (ScriptParseException ex)
+            {
+                errors.WriteLine(ex.Message);
+                return 2;
+            }
+        }
+
+        GameSession session;
+        try { session = GameSession.Open(options, script is null ? null : LoadedScenes(script)); }
+        catch (StartupException ex)
+        {
+            errors.WriteLine(ex.Message);
+            return 2;
+        }
+
+        int code = 2;
+        try
+        {
+            var host = new HeadlessHost(session.World);
+            if (script is not null)
+            {
+                var runner = host.CreateScriptRunner(output, errors);
+                runner.Context.FirstScene = session.FirstScene;
+                code = runner.Run(script);
+            }
+            else
+            {
+                session.World.LoadSceneNow(session.FirstScene);
+                int frames = options.Frames ?? ScriptContext.FramesFor(options.Seconds ?? 0);
+                host.RunFrames(frames);
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                    $"ran {frames} frames; scene {session.World.ActiveSceneName}"));
+                code = 0;
+            }
+        }
+        catch (SceneLoadException ex)
+        {
+            errors.WriteLine(ex.Message);
+            code = 2;
+        }
+        finally
+        {
+            if (code == 2) session.Abandon();
+            else session.Dispose();
+        }
+        return code;
+    }
+
+    private static IEnumerable<string> LoadedScenes(List<ScriptLine> script) =>
+        script.Where(l => l.Verb.Name == "load").Select(l => l.Args[0]);
+}

@@ -1,0 +1,273 @@
+using System.Numerics;
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Navigation;
+
+namespace PrankHouse.Engine.Physics;
+
+/// <summary>
+/// The world's colliders in a broad phase (a tree built once for the still ones, a refitted tree for the moving
+/// ones), ray casts, the moving bodies' collision and gravity, and trigger/collision contacts at physics steps.
+/// </summary>
+public sealed class PhysicsWorld : IWorldModule
+{
+    private readonly World _world;
+    private readonly List<ColliderEntry> _static = new();
+    private readonly List<ColliderEntry> _dynamic = new();
+    private readonly List<CharacterController> _bodies = new();
+    private readonly List<Collider> _gather = new();
+    private readonly List<ColliderEntry> _scratch = new();
+    private readonly Bvh _staticTree = new();
+    private readonly Bvh _dynamicTree = new();
+    private readonly ContactTracker _contacts;
+    private readonly CharacterMotor _motor;
+    private int _seenStructure = int.MinValue;
+    private int _stamp;
+    private bool _settling = true;
+    private bool _dynamicMembershipChanged;
+
+    private PhysicsWorld(World world)
+    {
+        _world = world;
+        _contacts = new ContactTracker(this, world);
+        _motor = new CharacterMotor(this);
+    }
+
+    /// <summary>Makes a physics world and adds it to <paramref name="world"/>'s modules.</summary>
+    public static PhysicsWorld AddTo(World world)
+    {
+        var physics = new PhysicsWorld(world);
+        world.AddModule(physics);
+        return physics;
+    }
+
+    public int ColliderCount => _static.Count + _dynamic.Count;
+    public int MovingColliderCount => _dynamic.Count;
+
+    internal IReadOnlyList<ColliderEntry> Dynamic => _dynamic;
+
+    // ---- module ----
+
+    public void SceneLoaded(World world)
+    {
+        _contacts.ForgetDestroyed();
+        Gather();
+        _settling = true;
+    }
+
+    public void FixedStep(World world, float dt)
+    {
+        SyncAll();
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var body = _bodies[i];
+            if (!body.IsLive) continue;
+            _motor.ApplyGravity(body, dt);
+        }
+        _contacts.Step();
+    }
+
+    public void LateUpdate(World world, float dt) { }
+
+    // ---- queries ----
+
+    /// <summary>
+    /// Nearest solid collider along the ray within <paramref name="maxDistance"/> (inclusive; PositiveInfinity for
+    /// no limit) on a layer in <paramref name="layerMask"/>. Trigger volumes and colliders that hold the origin are
+    /// passed through.
+    /// </summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out RayHit hit)
+    {
+        return Raycast(origin, direction, maxDistance, layerMask, null, out hit);
+    }
+
+    internal bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, GameObject? exclude, out RayHit hit)
+    {
+        hit = default;
+        float len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !IsFinite(origin) || !(maxDistance > 0)) return false;
+        SyncMoving();
+        var q = new RayQuery(origin, direction / len, maxDistance, layerMask) { Exclude = exclude };
+        _staticTree.Ray(ref q);
+        _dynamicTree.Ray(ref q);
+        if (q.Hit is null) return false;
+        hit = new RayHit(q.Hit.Collider, q.HitDistance, origin + q.Direction * q.HitDistance, q.HitNormal);
+        return true;
+    }
+
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RayHit hit) =>
+        Raycast(ray.Origin, ray.Direction, maxDistance, layerMask, out hit);
+
+    /// <summary>Every live collider (solid or trigger) whose shape touches the sphere; into is cleared first.</summary>
+    public void OverlapSphere(Vector3 center, float radius, int layerMask, List<Collider> into)
+    {
+        into.Clear();
+        SyncMoving();
+        var probe = WorldShape.Capsule(center, center, radius);
+        var found = _scratch;
+        found.Clear();
+        QueryBounds(probe.Min, probe.Max, found);
+        foreach (var e in found)
+        {
+            var c = e.Collider;
+            if (!c.IsLive || (layerMask & (1 << (c.Layer & 31))) == 0) continue;
+            if (Geometry.Overlap(probe, e.Shape)) into.Add(c);
+        }
+        found.Clear();
+    }
+
+    /// <summary>Is <paramref name="a"/>'s body (or volume) touching <paramref name="b"/> as of the last physics step?</summary>
+    public bool AreTouching(GameObject a, GameObject b) => _contacts.AreTouching(a, b);
+
+    /// <summary>Raised at a physics step for every trigger entry, after the behaviours heard of it (for scripted runs).</summary>
+    public event Action<Collider, Collider>? TriggerEntered;
+
+    internal void OnTriggerEntered(Collider a, Collider b) => TriggerEntered?.Invoke(a, b);
+
+    internal CollisionFlags MoveCharacter(CharacterController body, Vector3 motion)
+    {
+        SyncMoving();
+        if (body.Entry is null) Gather();
+        return _motor.Move(body, motion);
+    }
+
+    /// <summary>Adds to <paramref name="into"/> the entries whose bounds touch the box (still ones first).</summary>
+    internal void QueryBounds(Vector3 min, Vector3 max, List<ColliderEntry> into)
+    {
+        _staticTree.Overlap(min, max, into);
+        _dynamicTree.Overlap(min, max, into);
+    }
+
+    /// <summary>Does a solid live collider outside <paramref name="exclude"/>'s hierarchy overlap the shape?</summary>
+    internal bool OverlapsSolid(in WorldShape shape, GameObject? exclude)
+    {
+        SyncMoving();
+        var found = _scratch;
+        found.Clear();
+        QueryBounds(shape.Min, shape.Max, found);
+        bool any = false;
+        foreach (var e in found)
+        {
+            var c = e.Collider;
+            if (c.IsTrigger || !c.IsLive) continue;
+            if (exclude is not null && IsWithin(c.GameObject, exclude)) continue;
+            if (Geometry.Overlap(shape, e.Shape)) { any = true; break; }
+        }
+        found.Clear();
+        return any;
+    }
+
+    // ---- keeping up with the scene ----
+
+    /// <summary>Picks up colliders added or removed since the last look (scene loads, objects made at run time).</summary>
+    private void Gather()
+    {
+        _seenStructure = _world.StructureVersion;
+        _stamp++;
+        _gather.Clear();
+        _world.FindAll(_gather, includeInactive: true);
+        bool staticChanged = false;
+        foreach (var c in _gather)
+        {
+            var e = c.Entry;
+            if (e is null)
+            {
+                e = new ColliderEntry(c, IsMover(c));
+                c.Entry = e;
+                e.Refresh();
+                if (e.Dynamic) { _dynamic.Add(e); _dynamicMembershipChanged = true; }
+                else { _static.Add(e); staticChanged = true; }
+                if (c is CharacterController body) _bodies.Add(body);
+            }
+            e.SeenStamp = _stamp;
+        }
+        staticChanged |= RemoveUnseen(_static) > 0;
+        if (RemoveUnseen(_dynamic) > 0) _dynamicMembershipChanged = true;
+        _bodies.RemoveAll(b => b.Entry is null);
+        _gather.Clear();
+        if (staticChanged) RebuildStatic();
+        RebuildDynamicIfNeeded();
+    }
+
+    private int RemoveUnseen(List<ColliderEntry> list)
+    {
+        int removed = 0;
+        for (int i = list.Count - 1; i >= 0; i--)
+        {
+            if (list[i].SeenStamp == _stamp) continue;
+            list[i].Collider.Entry = null;
+            list.RemoveAt(i);
+            removed++;
+        }
+        return removed;
+    }
+
+    /// <summary>Bodies, agents' figures and anything under them move by design; the rest is still until seen moving.</summary>
+    private static bool IsMover(Collider c)
+    {
+        if (c is CharacterController) return true;
+        for (var t = c.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<NavMeshAgent>() is not null || t.GameObject.GetComponent<CharacterController>() is not null)
+                return true;
+        return false;
+    }
+
+    /// <summary>Physics step sync: still colliders that moved join the moving set (except while a load settles).</summary>
+    private void SyncAll()
+    {
+        if (_world.StructureVersion != _seenStructure) Gather();
+        bool staticChanged = false;
+        for (int i = _static.Count - 1; i >= 0; i--)
+        {
+            var e = _static[i];
+            if (!e.IsStale) continue;
+            e.Refresh();
+            staticChanged = true;
+            if (_settling) continue;
+            e.Dynamic = true;
+            _static.RemoveAt(i);
+            _dynamic.Add(e);
+            _dynamicMembershipChanged = true;
+        }
+        _settling = false;
+        if (staticChanged) RebuildStatic();
+        RefreshDynamic();
+    }
+
+    /// <summary>Query sync: only the moving set is brought up to date (the still set waits for the physics step).</summary>
+    private void SyncMoving()
+    {
+        if (_world.StructureVersion != _seenStructure) Gather();
+        RefreshDynamic();
+    }
+
+    private void RefreshDynamic()
+    {
+        bool moved = false;
+        for (int i = 0; i < _dynamic.Count; i++)
+            moved |= _dynamic[i].Refresh();
+        if (!RebuildDynamicIfNeeded() && moved) _dynamicTree.Refit();
+    }
+
+    private bool RebuildDynamicIfNeeded()
+    {
+        if (!_dynamicMembershipChanged) return false;
+        _dynamicMembershipChanged = false;
+        _dynamicTree.Build(_dynamic);
+        return true;
+    }
+
+    private void RebuildStatic()
+    {
+        foreach (var e in _static) e.Refresh();
+        _staticTree.Build(_static);
+    }
+
+    internal static bool IsWithin(GameObject o, GameObject ancestor)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
+    }
+
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+}

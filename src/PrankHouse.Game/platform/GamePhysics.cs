@@ -1,0 +1,25 @@
+using System.Numerics;
+using PrankHouse.Engine.Core;
+
+namespace PrankHouse.Game.platform;
+
+/// <summary>The ray casts game code makes. Rays ignore trigger volumes, as the engine's default query does.</summary>
+public static class GamePhysics
+{
+    /// <summary>Every layer but the ignore-raycast one.</summary>
+    public const int DefaultRaycastLayers = ~(1 << GameObject.IgnoreRaycastLayer);
+
+    /// <summary>Set to replace the world's physics (tests that aim the look by hand).</summary>
+    public static IRayCaster? Override;
+
+    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out LookHit hit)
+    {
+        var caster = Override ?? World.Current?.GetModule<IRayCaster>();
+        if (caster is null)
+        {
+            hit = default;
+            return false;
+        }
+        return caster.Raycast(origin, direction, maxDistance, layerMask, out hit);
+    }
+}
