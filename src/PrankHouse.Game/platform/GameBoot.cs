@@ -28,6 +28,7 @@ public static class GameBoot
     private static void AddModules(World world)
     {
         PrankHouse.Engine.Physics.PhysicsWorld.AddTo(world);
+        PrankHouse.Engine.Navigation.NavigationWorld.AddTo(world);
         world.AddModule(new AnimationSystem());
         world.AddModule(new UiSystem());
         world.AddModule(new AudioSystem());
