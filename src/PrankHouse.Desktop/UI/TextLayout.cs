@@ -74,9 +74,9 @@ public sealed unsafe class TextLayout
 
     public static float Spacing(float size) => size / 48f;
 
-    public void DrawLine(int index, Vector2 position, Color color)
+    public void DrawLine(int index, Vector2 position, float size, Color color)
     {
         fixed (byte* p = &_utf8[_lines[index].Start])
-            Raylib.DrawTextEx(_font, (sbyte*)p, position, _size, Spacing(_size), color);
+            Raylib.DrawTextEx(_font, (sbyte*)p, position, size, Spacing(size), color);
     }
 }
