@@ -43,6 +43,8 @@ public sealed class SceneRenderer : IDisposable
 
     public int StaticBatchCount => _batches.Count;
     public int DrawCalls { get; private set; }
+    public int BatchDraws { get; private set; }
+    public int DynamicShapeCount => _dynamic.Count;
     public EngineCamera? ActiveCamera { get; private set; }
     public Camera3D LastCamera { get; private set; }
 
@@ -64,6 +66,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Prepare();
         DrawCalls = 0;
+        BatchDraws = 0;
         var camera = SelectCamera(_cameras);
         ActiveCamera = camera;
         if (camera is null)
@@ -159,6 +162,7 @@ public sealed class SceneRenderer : IDisposable
             shader.SetColor(Color.White);
             Raylib.DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
             DrawCalls++;
+            BatchDraws++;
         }
     }
 
