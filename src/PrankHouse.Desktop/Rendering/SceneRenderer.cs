@@ -248,16 +248,11 @@ public sealed class SceneRenderer : IDisposable
     {
         foreach (var g in _groups) g.Unload();
         _groups.Clear();
-        var articulated = new HashSet<Transform>();
-        var animation = _world.GetModule<Engine.Animation.AnimationSystem>();
-        if (animation is not null)
-            foreach (var p in animation.Players)
-                foreach (var t in p.TargetTransforms) articulated.Add(t);
+        var articulated = Carriers.Animated(_world);
         var byCarrier = new Dictionary<(Transform, bool), RigidGroup>();
         foreach (var s in _dynamic)
         {
-            var carrier = s.Transform;
-            while (carrier.Parent is not null && !articulated.Contains(carrier) && !MovesOnItsOwn(carrier.GameObject)) carrier = carrier.Parent;
+            var carrier = Carriers.Of(s.Transform, articulated);
             var key = (carrier, s.Unlit);
             if (!byCarrier.TryGetValue(key, out var g))
             {
@@ -267,15 +262,6 @@ public sealed class SceneRenderer : IDisposable
             }
             g.Add(s);
         }
-    }
-
-    private static bool MovesOnItsOwn(GameObject o)
-    {
-        foreach (var c in o.Components)
-            if (c is Behaviour or Engine.Animation.Animator or Engine.Navigation.NavMeshAgent or Engine.Physics.CharacterController
-                or Engine.Input.FirstPersonController or EngineCamera)
-                return true;
-        return false;
     }
 
     private void EnsureTarget(int w, int h)
