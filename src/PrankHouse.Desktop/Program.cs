@@ -20,15 +20,6 @@ public static class Program
         if (options.BenchCore) return Bench.CoreBench.Run(options, Console.Out);
         if (options.BenchPlay) return Bench.LevelPlayBench.Run(options, Console.Out);
         if (options.Headless) return HeadlessRun.Run(options, Console.Out, Console.Error);
-        try
-        {
-            using var session = GameSession.Open(options);
-            return Window.WindowHost.Run(options, session.World);
-        }
-        catch (StartupException ex)
-        {
-            Console.Error.WriteLine(ex.Message);
-            return 2;
-        }
+        return Window.WindowHost.Run(options);
     }
 }

@@ -9,7 +9,7 @@ using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Scenes;
-using PrankHouse.Engine.Storage;
+using PrankHouse.Engine.Scripting;
 using PrankHouse.Engine.UI;
 using PrankHouse.Game.platform;
 using Raylib_cs;
@@ -27,22 +27,50 @@ public static class WindowHost
     public const string QualityKey = "PQCurrentQuality";
     private const float FixedFrame = 1f / 60f;
 
-    public static int Run(GameOptions options) => Run(options, null);
-
-    /// <summary>Runs with <paramref name="world"/> (built by the caller with its saved keys), or a fresh one.</summary>
-    public static int Run(GameOptions options, World? world)
+    /// <summary>Opens the game session (saved keys, log, world) and runs it in the window; exit codes as the program's.</summary>
+    public static int Run(GameOptions options)
     {
-        var log = world?.Log ?? new Log { EchoToConsole = options.Verbose };
+        List<ScriptLine>? script = null;
+        if (options.ScriptFile is { } file)
+        {
+            try { script = ScriptParser.Parse(File.ReadAllText(file), file, ScriptRunner.CreateCommands()); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"cannot read script '{file}': {ex.Message}");
+                return 2;
+            }
+            catch (ScriptParseException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return 2;
+            }
+        }
+        GameSession session;
+        try { session = GameSession.Open(options, script?.Where(l => l.Verb.Name == "load").Select(l => l.Args[0])); }
+        catch (StartupException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+        int code = 2;
+        try { code = Run(options, session.World, session.FirstScene, session.DataDir, script); }
+        finally
+        {
+            if (code == 2) session.Abandon();
+            else session.Dispose();
+        }
+        return code;
+    }
+
+    /// <summary>Runs <paramref name="world"/> in a window, starting in <paramref name="scene"/> (or as the script says).</summary>
+    public static int Run(GameOptions options, World world, string scene, string dataDir, List<ScriptLine>? script = null)
+    {
+        var log = world.Log;
         if (!options.Verbose) log.LineWritten += line =>
         {
             if (line.StartsWith("error:", StringComparison.Ordinal) || line.StartsWith("warning:", StringComparison.Ordinal)) Console.Error.WriteLine(line);
         };
-        world ??= GameBoot.CreateWorld(new SavedKeys(log), log, options.Seed ?? Environment.TickCount);
-        if (options.Quality is int q) world.Settings.QualityLevel = q;
-        else if (world.Keys.HasKey(QualityKey)) world.Settings.QualityLevel = world.Keys.GetInt(QualityKey);
-
-        string scene = options.Scene ?? DefaultScene(world.Scenes);
-        if (options.Level is int level) world.Keys.SetInt("SelectLevel", level);
+        if (options.Quality is null && world.Keys.HasKey(QualityKey)) world.Settings.QualityLevel = world.Keys.GetInt(QualityKey);
 
         var flags = ConfigFlags.ResizableWindow;
         // Anti-aliasing needs the window made with it: it comes with the top quality level at start.
@@ -53,7 +81,7 @@ public static class WindowHost
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("cannot open a window (is there a display?)");
-            return 1;
+            return 2;
         }
         try
         {
@@ -61,27 +89,25 @@ public static class WindowHost
             Raylib.SetWindowMinSize(1, 1);
             Raylib.SetTargetFPS(options.Bench ? 0 : 60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
-            try { world.LoadSceneNow(scene); }
+            try
+            {
+                if (script is null) world.LoadSceneNow(scene);
+            }
             catch (SceneLoadException ex)
             {
                 Console.Error.WriteLine(ex.Message);
                 return 2;
             }
-            using var session = new WindowSession(world, options, log);
+            using var session = new WindowSession(world, options, dataDir);
+            if (script is not null) return session.RunScript(script, scene);
             if (options.Bench) return session.Bench(scene, options.Seconds ?? 5);
-            return session.Loop(options.Frames, options.ScreenshotFile);
+            int? frames = options.Frames ?? (options.Seconds is double sec ? ScriptContext.FramesFor(sec) : null);
+            return session.Loop(frames, options.ScreenshotFile);
         }
         finally
         {
-            if (world.Keys.IsDirty) world.Keys.Flush();
             Raylib.CloseWindow();
         }
-    }
-
-    private static string DefaultScene(SceneLibrary scenes)
-    {
-        if (scenes.Exists("PQMainMenu")) return "PQMainMenu";
-        return scenes.Names.FirstOrDefault() ?? "PQMainMenu";
     }
 
     /// <summary>Everything that lives while the window is open.</summary>
@@ -99,11 +125,12 @@ public static class WindowHost
         private readonly string _dataDir;
         private string _sceneSeen;
 
-        public WindowSession(World world, GameOptions options, Log log)
+        public WindowSession(World world, GameOptions options, string dataDir)
         {
             _world = world;
             _options = options;
-            _log = log;
+            _log = world.Log;
+            var log = _log;
             string content = world.Scenes.ContentRoot;
             _renderer = new SceneRenderer(world, content, log);
             _fonts = new FontSet(content, GameCodepoints.Collect(content, typeof(GameBoot).Assembly), log);
@@ -111,7 +138,7 @@ public static class WindowHost
             var audioSystem = world.GetModule<AudioSystem>() ?? AddAudio(world);
             _audio = new AudioOutput(world, audioSystem, !options.NoAudio, log);
             _uiSystem = world.GetModule<UiSystem>();
-            _dataDir = DataFolder.Resolve(options);
+            _dataDir = dataDir;
             _sceneSeen = world.ActiveSceneName;
         }
 
@@ -149,6 +176,28 @@ public static class WindowHost
             }
             _input.Release();
             return 0;
+        }
+
+        /// <summary>Runs a script with its frames drawn in the window; a screenshot (if asked) shows the last one.</summary>
+        public int RunScript(List<ScriptLine> script, string firstScene)
+        {
+            var runner = new ScriptRunner(_world, () =>
+            {
+                Step(FixedFrame);
+                Raylib.BeginDrawing();
+                Draw(geometryOnly: false);
+                Raylib.EndDrawing();
+            }, Console.Out, Console.Error);
+            runner.Context.FirstScene = firstScene;
+            int code = runner.Run(script);
+            if (_options.ScreenshotFile is { } shot)
+            {
+                Raylib.BeginDrawing();
+                Draw(geometryOnly: false);
+                if (!Screenshot.Save(shot)) Console.Error.WriteLine($"could not write the screenshot to {shot}");
+                Raylib.EndDrawing();
+            }
+            return code;
         }
 
         public int Bench(string scene, double seconds)

@@ -27,7 +27,7 @@ public class AnimationAndSoundContentTests
     public void Every_clip_set_reads(string name)
     {
         var set = ClipSetReader.Parse(name, File.ReadAllText(Path.Combine(Root, "animation", name + ".json")), $"animation/{name}.json");
-        Assert.True(set.States.Count > 0 || set.OnEnable is not null, "a clip set that shows nothing");
+        Assert.True(set.States.Count > 0 || set.OnEnable is not null || set.Fallback is not null, "a clip set that shows nothing");
     }
 
     [Theory]

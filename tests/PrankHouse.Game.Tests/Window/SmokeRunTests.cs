@@ -28,7 +28,8 @@ public class SmokeRunTests : IClassFixture<VirtualDisplay>
         string shot = Path.Combine(dir, "shot.png");
         try
         {
-            var (code, output) = RunWindow(dir, "--scene", scene, "--level", "1", "--frames", "20", "--screenshot", shot, "--no-audio", "--data-dir", dir);
+            string[] level = scene == "PQGamePlay" ? ["--level", "1"] : [];
+            var (code, output) = RunWindow(dir, ["--scene", scene, .. level, "--frames", "20", "--screenshot", shot, "--no-audio", "--data-dir", dir]);
 
             Assert.True(code == 0, $"exit {code}: {output}");
             Assert.True(File.Exists(shot), "no screenshot written: " + output);
