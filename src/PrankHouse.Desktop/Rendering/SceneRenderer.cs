@@ -4,6 +4,7 @@ using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = PrankHouse.Engine.Rendering.Camera;
+using Transform = PrankHouse.Engine.Core.Transform;
 
 namespace PrankHouse.Desktop.Rendering;
 
@@ -27,6 +28,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<LightSource> _lights = new();
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<MeshShape> _transparent = new();
+    private readonly List<MeshShape> _loose = new();
+    private readonly List<RigidGroup> _groups = new();
+    private readonly Dictionary<(ShapeKind, float, float), MeshData> _groupGeometry = new();
     private int _seenStructure = -1;
     private bool _sceneDirty = true;
     private RenderTexture2D _target;
@@ -43,6 +47,8 @@ public sealed class SceneRenderer : IDisposable
 
     public int StaticBatchCount => _batches.Count;
     public int DrawCalls { get; private set; }
+    public int BatchDraws { get; private set; }
+    public int DynamicShapeCount => _dynamic.Count;
     public EngineCamera? ActiveCamera { get; private set; }
     public Camera3D LastCamera { get; private set; }
 
@@ -64,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Prepare();
         DrawCalls = 0;
+        BatchDraws = 0;
         var camera = SelectCamera(_cameras);
         ActiveCamera = camera;
         if (camera is null)
@@ -124,10 +131,27 @@ public sealed class SceneRenderer : IDisposable
         shader.SetColor(Color.White);
         DrawBatches(shader, frustum, transparent: false);
         _transparent.Clear();
-        for (int i = 0; i < _dynamic.Count; i++)
+        _loose.Clear();
+        for (int i = 0; i < _groups.Count; i++)
         {
-            var s = _dynamic[i];
-            if (!s.GameObject.ActiveInHierarchy || s.GameObject.IsDestroyed) continue;
+            var g = _groups[i];
+            if (!g.Carrier.GameObject.ActiveInHierarchy || g.Carrier.GameObject.IsDestroyed) continue;
+            if (g.Refresh())
+            {
+                var m = g.Carrier.LocalToWorld;
+                var centre = Vector3.Transform(g.LocalCentre, m);
+                float scale = MathF.Sqrt(Math.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+                if (!frustum.SeesSphere(centre, g.LocalRadius * scale + 0.05f)) continue;
+                shader.SetUnlit(g.Unlit);
+                shader.SetColor(Color.White);
+                Raylib.DrawMesh(g.Mesh, shader.Material, Matrix4x4.Transpose(m));
+                DrawCalls++;
+            }
+            else g.AddVisible(_loose);
+        }
+        for (int i = 0; i < _loose.Count; i++)
+        {
+            var s = _loose[i];
             var color = StaticBatcher.Colour(s);
             byte alpha = (byte)(color >> 24);
             if (alpha == 0) continue;
@@ -159,6 +183,7 @@ public sealed class SceneRenderer : IDisposable
             shader.SetColor(Color.White);
             Raylib.DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
             DrawCalls++;
+            BatchDraws++;
         }
     }
 
@@ -209,12 +234,34 @@ public sealed class SceneRenderer : IDisposable
         _dynamic.Clear();
         foreach (var s in _scanShapes)
             if (!(s.Static && !StaticBatcher.CanMove(s.GameObject)) && !s.GameObject.IsDestroyed) _dynamic.Add(s);
+        BuildGroups();
         _cameras.Clear();
         _world.FindAll(_cameras);
         _lights.Clear();
         _world.FindAll(_lights);
         _effects.Clear();
         _world.FindAll(_effects);
+    }
+
+    /// <summary>Sorts the moving shapes into rigid groups by the nearest object that can move on its own.</summary>
+    private void BuildGroups()
+    {
+        foreach (var g in _groups) g.Unload();
+        _groups.Clear();
+        var articulated = Carriers.Animated(_world);
+        var byCarrier = new Dictionary<(Transform, bool), RigidGroup>();
+        foreach (var s in _dynamic)
+        {
+            var carrier = Carriers.Of(s.Transform, articulated);
+            var key = (carrier, s.Unlit);
+            if (!byCarrier.TryGetValue(key, out var g))
+            {
+                g = new RigidGroup(carrier, s.Unlit, _groupGeometry);
+                byCarrier[key] = g;
+                _groups.Add(g);
+            }
+            g.Add(s);
+        }
     }
 
     private void EnsureTarget(int w, int h)
@@ -231,6 +278,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches) b.Unload();
+        foreach (var g in _groups) g.Unload();
         _meshes.Dispose();
         _particles.Dispose();
         _vertexLit.Dispose();

@@ -30,6 +30,7 @@ public sealed class StaticBatch
     public int Rebuilds { get; private set; }
 
     public int PendingVertices { get; private set; }
+    public int PartCount => _parts.Count;
 
     public void Add(MeshShape shape, MeshData geometry, Matrix4x4 world, uint color)
     {

@@ -27,21 +27,23 @@ public sealed class UiRenderer
             var o = objects[i];
             var rect = o.GetComponent<UIRect>();
             if (rect is null || !o.ActiveInHierarchy || o.PendingDestroy) continue;
-            var r = Rect(layout, rect);
+            var r = Rect(layout, rect, out float grow);
             var button = o.GetComponent<Button>();
             var image = o.GetComponent<Image>();
             var text = o.GetComponent<Text>();
             if (button is not null) DrawButton(button, image, r, ui, layout.Scale);
             else if (image is not null) DrawImage(image.Shape, r, Convert(image.Color), o.Transform.LocalEulerAngles.Z);
-            if (text is not null) DrawText(text, r, layout.Scale);
-            else if (button is not null && button.Label.Length > 0) DrawLabel(button, r, layout.Scale);
+            if (text is not null) DrawText(text, r, layout.Scale, grow);
+            else if (button is not null && button.Label.Length > 0) DrawLabel(button, r, layout.Scale, grow);
         }
     }
 
-    private static Rectangle Rect(UiLayout layout, UIRect rect)
+    /// <summary>The element's window rectangle, grown about its centre by its transform's scale (<paramref name="grow"/>).</summary>
+    private static Rectangle Rect(UiLayout layout, UIRect rect, out float grow)
     {
         var (x, y, w, h) = layout.ToWindow(rect);
         var s = rect.Transform.LossyScale;
+        grow = Math.Max(0.01f, s.Y);
         if (s.X == 1 && s.Y == 1) return new Rectangle(x, y, w, h);
         float sw = w * s.X, sh = h * s.Y;
         return new Rectangle(x + (w - sw) / 2, y + (h - sh) / 2, sw, sh);
@@ -126,43 +128,46 @@ public sealed class UiRenderer
         Raylib.DrawRectangleRounded(new Rectangle(palm.X - 1.4f * u, palm.Y + 0.8f * u, 2.2f * u, 1.4f * u), 0.8f, 6, c);
     }
 
-    private void DrawText(Text text, Rectangle r, float scale)
+    private void DrawText(Text text, Rectangle r, float scale, float grow)
     {
         if (text.Value.Length == 0) return;
         if (!_texts.TryGetValue(text, out var layout)) _texts[text] = layout = new TextLayout();
-        Draw(layout, text.Value, text.FontSize, text.Color, text.Align, text.Wrap, r, scale, bold: text.FontSize >= 40);
+        Draw(layout, text.Value, text.FontSize, text.Color, text.Align, text.Wrap, r, scale, grow, bold: text.FontSize >= 40);
     }
 
-    private void DrawLabel(Button b, Rectangle r, float scale)
+    private void DrawLabel(Button b, Rectangle r, float scale, float grow)
     {
         if (!_labels.TryGetValue(b, out var layout)) _labels[b] = layout = new TextLayout();
         var color = b.Interactable ? Rgba.White : new Rgba(225, 225, 225, 190);
-        Draw(layout, b.Label, Math.Min(34, r.Height / scale * 0.5f), color, TextAlign.Center, false, r, scale, bold: true);
+        Draw(layout, b.Label, Math.Min(34, r.Height / grow / scale * 0.5f), color, TextAlign.Center, false, r, scale, grow, bold: true);
     }
 
-    private void Draw(TextLayout layout, string value, float fontSize, Rgba color, TextAlign align, bool wrap, Rectangle r, float scale, bool bold)
+    /// <summary>Lays the text out at its own size (so a pulsing button does not re-lay it every frame) and draws it grown.</summary>
+    private void Draw(TextLayout layout, string value, float fontSize, Rgba color, TextAlign align, bool wrap, Rectangle r, float scale, float grow, bool bold)
     {
-        float size = Math.Max(1, fontSize * scale);
+        float baseSize = MathF.Round(Math.Max(1, fontSize * scale), 1);
         var font = bold ? _fonts.Bold : _fonts.Regular;
-        layout.Update(font, value, size, r.Width, wrap);
+        layout.Update(font, value, baseSize, MathF.Round(r.Width / grow), wrap);
+        float size = baseSize * grow;
         var lines = layout.Lines;
-        float total = lines.Count * layout.LineHeight;
-        float y = r.Y + (r.Height - total) / 2 + (layout.LineHeight - size) / 2;
+        float lineHeight = layout.LineHeight * grow;
+        float total = lines.Count * lineHeight;
+        float y = r.Y + (r.Height - total) / 2 + (lineHeight - size) / 2;
         var c = Convert(color);
         bool light = color.R * 0.3f + color.G * 0.59f + color.B * 0.11f > 150;
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.45f));
         for (int i = 0; i < lines.Count; i++)
         {
-            float w = lines[i].Width;
+            float w = lines[i].Width * grow;
             float x = align switch
             {
                 TextAlign.Left => r.X,
                 TextAlign.Right => r.X + r.Width - w,
                 _ => r.X + (r.Width - w) / 2,
             };
-            if (light && size >= 14) layout.DrawLine(i, new Vector2(x + Math.Max(1, size / 18), y + Math.Max(1, size / 18)), shadow);
-            layout.DrawLine(i, new Vector2(x, y), c);
-            y += layout.LineHeight;
+            if (light && size >= 14) layout.DrawLine(i, new Vector2(x + Math.Max(1, size / 18), y + Math.Max(1, size / 18)), size, shadow);
+            layout.DrawLine(i, new Vector2(x, y), size, c);
+            y += lineHeight;
         }
     }
 

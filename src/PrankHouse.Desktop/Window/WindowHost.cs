@@ -1,12 +1,315 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using PrankHouse.Desktop.Audio;
+using PrankHouse.Desktop.Input;
+using PrankHouse.Desktop.Rendering;
+using PrankHouse.Desktop.UI;
+using PrankHouse.Engine.Audio;
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Scenes;
+using PrankHouse.Engine.Scripting;
+using PrankHouse.Engine.UI;
+using PrankHouse.Game.platform;
+using Raylib_cs;
+
 namespace PrankHouse.Desktop.Window;
 
-/// <summary>Runs the game in a real window.</summary>
+/// <summary>
+/// Runs the game in a real window: input into the world, one world step, then the 3D view, the UI and the sound.
+/// Also the smoke run (--frames N --screenshot FILE) and the benchmark (--bench).
+/// </summary>
 public static class WindowHost
 {
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string QualityKey = "PQCurrentQuality";
+    private const float FixedFrame = 1f / 60f;
+
+    /// <summary>Opens the game session (saved keys, log, world) and runs it in the window; exit codes as the program's.</summary>
     public static int Run(GameOptions options)
     {
-        _ = options;
-        Console.Error.WriteLine("the window is not built yet");
-        return 1;
+        List<ScriptLine>? script = null;
+        if (options.ScriptFile is { } file)
+        {
+            try { script = ScriptParser.Parse(File.ReadAllText(file), file, ScriptRunner.CreateCommands()); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine($"cannot read script '{file}': {ex.Message}");
+                return 2;
+            }
+            catch (ScriptParseException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return 2;
+            }
+        }
+        GameSession session;
+        try { session = GameSession.Open(options, script?.Where(l => l.Verb.Name == "load").Select(l => l.Args[0])); }
+        catch (StartupException ex)
+        {
+            Console.Error.WriteLine(ex.Message);
+            return 2;
+        }
+        int code = 2;
+        try { code = Run(options, session.World, session.FirstScene, session.DataDir, script); }
+        finally
+        {
+            if (code == 2) session.Abandon();
+            else session.Dispose();
+        }
+        return code;
+    }
+
+    /// <summary>Runs <paramref name="world"/> in a window, starting in <paramref name="scene"/> (or as the script says).</summary>
+    public static int Run(GameOptions options, World world, string scene, string dataDir, List<ScriptLine>? script = null)
+    {
+        var log = world.Log;
+        if (!options.Verbose) log.LineWritten += line =>
+        {
+            if (line.StartsWith("error:", StringComparison.Ordinal) || line.StartsWith("warning:", StringComparison.Ordinal)) Console.Error.WriteLine(line);
+        };
+        if (options.Quality is null && world.Keys.HasKey(QualityKey)) world.Settings.QualityLevel = world.Keys.GetInt(QualityKey);
+
+        var flags = ConfigFlags.ResizableWindow;
+        // Anti-aliasing needs the window made with it: it comes with the top quality level at start.
+        if (QualityProfile.For(world.Settings.AppliedQualityLevel).Antialiasing) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Prank House");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("cannot open a window (is there a display?)");
+            return 2;
+        }
+        try
+        {
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetWindowMinSize(1, 1);
+            Raylib.SetTargetFPS(options.Bench ? 0 : 60);
+            if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            try
+            {
+                if (script is null) world.LoadSceneNow(scene);
+            }
+            catch (SceneLoadException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return 2;
+            }
+            using var session = new WindowSession(world, options, dataDir);
+            if (script is not null) return session.RunScript(script, scene);
+            if (options.Bench) return session.Bench(scene, options.Seconds ?? 5);
+            int? frames = options.Frames ?? (options.Seconds is double sec ? ScriptContext.FramesFor(sec) : null);
+            return session.Loop(frames, options.ScreenshotFile);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Everything that lives while the window is open.</summary>
+    private sealed class WindowSession : IDisposable
+    {
+        private readonly World _world;
+        private readonly GameOptions _options;
+        private readonly Log _log;
+        private readonly SceneRenderer _renderer;
+        private readonly FontSet _fonts;
+        private readonly UiRenderer _ui;
+        private readonly AudioOutput _audio;
+        private readonly InputMapper _input = new();
+        private readonly UiSystem? _uiSystem;
+        private readonly string _dataDir;
+        private string _sceneSeen;
+
+        public WindowSession(World world, GameOptions options, string dataDir)
+        {
+            _world = world;
+            _options = options;
+            _log = world.Log;
+            var log = _log;
+            string content = world.Scenes.ContentRoot;
+            _renderer = new SceneRenderer(world, content, log);
+            _fonts = new FontSet(content, GameCodepoints.Collect(content, typeof(GameBoot).Assembly), log);
+            _ui = new UiRenderer(_fonts);
+            var audioSystem = world.GetModule<AudioSystem>() ?? AddAudio(world);
+            _audio = new AudioOutput(world, audioSystem, !options.NoAudio, log);
+            _uiSystem = world.GetModule<UiSystem>();
+            _dataDir = dataDir;
+            _sceneSeen = world.ActiveSceneName;
+        }
+
+        private static AudioSystem AddAudio(World world)
+        {
+            var a = new AudioSystem();
+            world.AddModule(a);
+            a.SceneLoaded(world);
+            return a;
+        }
+
+        public int Loop(int? frames, string? screenshot)
+        {
+            int frame = 0;
+            bool smoke = frames is not null;
+            while (!Raylib.WindowShouldClose())
+            {
+                float dt = smoke ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
+                if (frame == 0) dt = FixedFrame;
+                Step(dt);
+                Raylib.BeginDrawing();
+                Draw(geometryOnly: false);
+                frame++;
+                bool last = smoke && frame >= frames!.Value;
+                if (last && screenshot is not null && !Screenshot.Save(screenshot))
+                {
+                    Console.Error.WriteLine($"could not write the screenshot to {screenshot}");
+                    Raylib.EndDrawing();
+                    return 1;
+                }
+                if (!smoke && Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot();
+                Raylib.EndDrawing();
+                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+                if (last) break;
+            }
+            _input.Release();
+            return 0;
+        }
+
+        /// <summary>Runs a script with its frames drawn in the window; a screenshot (if asked) shows the last one.</summary>
+        public int RunScript(List<ScriptLine> script, string firstScene)
+        {
+            var runner = new ScriptRunner(_world, () =>
+            {
+                Step(FixedFrame);
+                Raylib.BeginDrawing();
+                Draw(geometryOnly: false);
+                Raylib.EndDrawing();
+            }, Console.Out, Console.Error);
+            runner.Context.FirstScene = firstScene;
+            int code = runner.Run(script);
+            if (_options.ScreenshotFile is { } shot)
+            {
+                Raylib.BeginDrawing();
+                Draw(geometryOnly: false);
+                if (!Screenshot.Save(shot)) Console.Error.WriteLine($"could not write the screenshot to {shot}");
+                Raylib.EndDrawing();
+            }
+            return code;
+        }
+
+        public int Bench(string scene, double seconds)
+        {
+            var startup = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            bool firstShown = false;
+            var full = new FrameStats(200_000);
+            var geometry = new FrameStats(200_000);
+            var stepMs = new FrameStats(200_000);
+            var clock = new Stopwatch();
+            // Warm up: the first frames build meshes, caches and JIT code.
+            for (int i = 0; i < 90 && !Raylib.WindowShouldClose(); i++)
+            {
+                Step(FixedFrame);
+                Raylib.BeginDrawing();
+                Draw(false);
+                Raylib.EndDrawing();
+                if (!firstShown) { startup = DateTime.Now - Process.GetCurrentProcess().StartTime; firstShown = true; }
+            }
+            GC.Collect();
+            long allocStart = GC.GetAllocatedBytesForCurrentThread();
+            var total = Stopwatch.StartNew();
+            long stepAlloc = 0;
+            while (total.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+            {
+                clock.Restart();
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Step(Math.Clamp(Raylib.GetFrameTime(), 0.001f, 0.1f));
+                stepAlloc += GC.GetAllocatedBytesForCurrentThread() - before;
+                stepMs.Add(clock.Elapsed.TotalMilliseconds);
+                Raylib.BeginDrawing();
+                Draw(false);
+                Raylib.EndDrawing();
+                full.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+            total.Restart();
+            while (total.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+            {
+                clock.Restart();
+                Raylib.BeginDrawing();
+                Draw(true);
+                Raylib.EndDrawing();
+                geometry.Add(clock.Elapsed.TotalMilliseconds);
+            }
+            var (fm, fp) = full.Summary();
+            var (gm, gp) = geometry.Summary();
+            var inv = CultureInfo.InvariantCulture;
+            Console.WriteLine($"scene={scene} quality={_world.Settings.AppliedQualityLevel} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} static_batches={_renderer.StaticBatchCount} batches_drawn={_renderer.BatchDraws} moving_shapes={_renderer.DynamicShapeCount} draw_calls={_renderer.DrawCalls}");
+            Console.WriteLine(string.Format(inv, "frame_ms median={0:F2} p95={1:F2}", fm, fp));
+            Console.WriteLine(string.Format(inv, "geometry_only_ms median={0:F2} p95={1:F2}", gm, gp));
+            Console.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0}", full.Count == 0 ? 0 : allocated / full.Count));
+            Console.WriteLine(string.Format(inv, "startup_ms={0:F0}", startup.TotalMilliseconds));
+            Console.WriteLine(string.Format(inv, "alloc_step_bytes_per_frame={0}", full.Count == 0 ? 0 : stepAlloc / full.Count));
+            Console.WriteLine(string.Format(inv, "step_ms median={0:F2}", stepMs.Summary().Median));
+            Console.WriteLine(string.Format(inv, "peak_memory_mb={0:F0}", PeakMemoryMb()));
+            return 0;
+        }
+
+        private void Step(float dt)
+        {
+            var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
+            _world.Step(dt);
+            _world.Input.EndFrame();
+            _audio.Update();
+            if (!ReferenceEquals(_sceneSeen, _world.ActiveSceneName))
+            {
+                _sceneSeen = _world.ActiveSceneName;
+                _ui.SceneChanged();
+            }
+        }
+
+        private void Draw(bool geometryOnly)
+        {
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            if (Raylib.IsWindowMinimized() || w < 1 || h < 1)
+            {
+                Raylib.ClearBackground(Color.Black);
+                return;
+            }
+            var quality = QualityProfile.For(_world.Settings.AppliedQualityLevel);
+            _renderer.Render(w, h, quality);
+            if (geometryOnly) return;
+            var window = new Vector2(w, h);
+            _ui.Draw(_world, UiLayout.For(window), _uiSystem);
+            _input.Controls.Draw(window);
+        }
+
+        private void SaveScreenshot()
+        {
+            string path = Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+            _log.Info(Screenshot.Save(path) ? $"screenshot saved to {path}" : $"could not save a screenshot to {path}");
+        }
+
+        private static double PeakMemoryMb()
+        {
+            try
+            {
+                foreach (var line in File.ReadLines("/proc/self/status"))
+                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
+                        return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
+            }
+            catch (IOException) { }
+            return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024);
+        }
+
+        public void Dispose()
+        {
+            _audio.Dispose();
+            _renderer.Dispose();
+            _fonts.Dispose();
+        }
     }
 }

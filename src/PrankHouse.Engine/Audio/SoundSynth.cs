@@ -1,9 +1,10 @@
 namespace PrankHouse.Engine.Audio;
 
-/// <summary>Renders a recipe to mono samples in −1…1. Deterministic: the same recipe gives the same samples.</summary>
+/// <summary>Renders a recipe to mono samples in −1…1, normalised to one peak level. Deterministic: the same recipe gives the same samples.</summary>
 public static class SoundSynth
 {
     public const int SampleRate = 22050;
+    public const float Peak = 0.9f;
 
     public static float LengthOf(SoundRecipe recipe)
     {
@@ -21,7 +22,8 @@ public static class SoundSynth
         foreach (var layer in recipe.Layers) AddLayer(buffer, layer, sampleRate, random, recipe.Length > 0);
         float peak = 0;
         foreach (var s in buffer) peak = Math.Max(peak, MathF.Abs(s));
-        float gain = recipe.Volume * (peak > 1 ? 1 / peak : 1);
+        // Every clip peaks at the same level; a recipe's volume and each source's volume set how loud it plays.
+        float gain = recipe.Volume * (peak > 0 ? Peak / peak : 1);
         for (int i = 0; i < count; i++) buffer[i] = Math.Clamp(buffer[i] * gain, -1f, 1f);
         return buffer;
     }

@@ -17,7 +17,7 @@ public class SoundSynthTests
         Assert.Equal(a, b);
         Assert.All(a, s => Assert.InRange(s, -1f, 1f));
         Assert.Equal(SoundSynth.LengthOf(recipe), a.Length / (float)SoundSynth.SampleRate, 2);
-        Assert.Contains(a, s => MathF.Abs(s) > 0.5f); // loud enough to hear: the peak is normalised, not clipped away
+        Assert.Equal(SoundSynth.Peak, a.Max(MathF.Abs), 3); // normalised: every clip peaks alike
     }
 
     [Theory]
