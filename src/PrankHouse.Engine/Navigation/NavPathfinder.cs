@@ -30,6 +30,10 @@ internal sealed class NavPathfinder
     /// </summary>
     private const float HeuristicWeight = 1.001f;
     private int _generation;
+    /// <summary>Nodes a query keeps clear of, marked with that query's stamp.</summary>
+    private readonly int[] _avoided;
+    private int _avoidStamp;
+    private bool _avoiding;
     private int _heapCount;
 
     public NavPathfinder(NavGrid grid)
@@ -38,6 +42,7 @@ internal sealed class NavPathfinder
         int n = grid.NodeCount;
         _state = new NodeState[n];
         _heap = new HeapEntry[n];
+        _avoided = new int[n];
     }
 
     public NavGrid Grid => _grid;
@@ -50,9 +55,14 @@ internal sealed class NavPathfinder
     /// True when the path ends at the destination itself; false when it ends as near as the area allows, or when
     /// <paramref name="from"/> is nowhere near the area (then <paramref name="into"/> stays empty).
     /// </summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> into)
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> into) => FindPath(from, to, into, []);
+
+    /// <inheritdoc cref="FindPath(Vector3, Vector3, List{Vector3})"/>
+    /// <param name="avoid">Shapes the path keeps clear of this time (open door leaves, for a walking body).</param>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> into, ReadOnlySpan<Physics.WorldShape> avoid)
     {
         into.Clear();
+        MarkAvoided(avoid);
         var st = _grid.Settings;
         int start = _grid.Nearest(from, st.MaxSnap);
         if (start < 0) return false;
@@ -60,13 +70,47 @@ internal sealed class NavPathfinder
         bool complete = goal >= 0 && _grid.Component[goal] == _grid.Component[start];
         if (!complete) goal = NearestInComponent(to, _grid.Component[start]);
 
-        if (!Search(start, goal)) return false;
+        if (!Search(start, goal))
+        {
+            // Hemmed in by what it should keep clear of: better the plain path than none.
+            if (!_avoiding) return false;
+            _avoiding = false;
+            if (!Search(start, goal)) return false;
+        }
 
         var startPoint = OnArea(from, start);
         var endPoint = EndPoint(to, goal, ref complete);
         Smooth(startPoint, start, endPoint, goal, into);
 
         return complete;
+    }
+
+    private void MarkAvoided(ReadOnlySpan<Physics.WorldShape> avoid)
+    {
+        _avoiding = avoid.Length > 0;
+        if (!_avoiding) return;
+        unchecked { _avoidStamp++; }
+        if (_avoidStamp == 0) { Array.Clear(_avoided); _avoidStamp = 1; }
+        var st = _grid.Settings;
+        float r = st.AgentRadius, cell = _grid.CellSize;
+        foreach (var o in avoid)
+        {
+            int x0 = Math.Max(0, (int)MathF.Floor((o.Min.X - r - _grid.OriginX) / cell));
+            int x1 = Math.Min(_grid.Width - 1, (int)MathF.Floor((o.Max.X + r - _grid.OriginX) / cell));
+            int z0 = Math.Max(0, (int)MathF.Floor((o.Min.Z - r - _grid.OriginZ) / cell));
+            int z1 = Math.Min(_grid.Depth - 1, (int)MathF.Floor((o.Max.Z + r - _grid.OriginZ) / cell));
+            for (int iz = z0; iz <= z1; iz++)
+                for (int ix = x0; ix <= x1; ix++)
+                {
+                    int c = iz * _grid.Width + ix;
+                    for (int n = _grid.ColumnStart[c]; n < _grid.ColumnStart[c + 1]; n++)
+                    {
+                        float y0 = _grid.Height[n] + st.MaxClimb, y1 = _grid.Height[n] + st.AgentHeight;
+                        if (o.Max.Y < y0 || o.Min.Y > y1) continue;
+                        if (NavGridBuilder.BlocksColumn(o, _grid.X[n], _grid.Z[n], y0, y1, r)) _avoided[n] = _avoidStamp;
+                    }
+                }
+        }
     }
 
     /// <summary>The exact point when it lies in its node's cell; else the node's centre.</summary>
@@ -97,7 +141,8 @@ internal sealed class NavPathfinder
         {
             if (comp[n] != component) continue;
             var q = _grid.Position(n);
-            float dx = q.X - p.X, dz = q.Z - p.Z, dy = (q.Y - p.Y) * 2f;
+            float dx = q.X - p.X, dz = q.Z - p.Z, dy = q.Y - p.Y;
+            dy *= dy > _grid.Settings.MaxClimb ? 4f : 2f;
             float cost = dx * dx + dz * dz + dy * dy;
             if (cost < bestCost) { bestCost = cost; best = n; }
         }
@@ -135,7 +180,7 @@ internal sealed class NavPathfinder
             for (int d = 0; d < 8; d++)
             {
                 int v = links[row + d];
-                if (v < 0) continue;
+                if (v < 0 || (_avoiding && _avoided[v] == _avoidStamp && v != goal)) continue;
                 float g = gu + costs[row + d];
                 ref var sv = ref _state[v];
                 if (sv.Stamp == _generation)
@@ -348,7 +393,7 @@ internal sealed class NavPathfinder
                 tMaxZ += tDeltaZ;
             }
             node = grid.Links[node * 8 + dir];
-            if (node < 0) return false;
+            if (node < 0 || (_avoiding && _avoided[node] == _avoidStamp && node != bNode)) return false;
         }
         return node == bNode;
     }

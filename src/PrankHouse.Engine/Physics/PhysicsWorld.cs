@@ -129,6 +129,15 @@ public sealed class PhysicsWorld : IWorldModule
         found.Clear();
     }
 
+    /// <summary>Is the collider turned as it was when the scene loaded (within a few degrees)? A door leaf that is, is shut.</summary>
+    public bool IsAsLoaded(Collider collider)
+    {
+        var e = collider.Entry;
+        if (e is null) return true;
+        float dot = MathF.Abs(Quaternion.Dot(e.LoadedRotation, collider.Transform.Rotation));
+        return dot > MathF.Cos(5f * MathUtil.Deg2Rad / 2);
+    }
+
     /// <summary>Is <paramref name="a"/>'s body (or volume) touching <paramref name="b"/> as of the last physics step?</summary>
     public bool AreTouching(GameObject a, GameObject b) => _contacts.AreTouching(a, b);
 
