@@ -26,6 +26,7 @@ public static class CommandLine
           --seconds S           run S seconds, then exit
           --bench               measure rendering frame times in the window
           --bench-core          measure the engine's frame loop without a window
+          --bench-play          measure a level's play without a window (--level N, default 1)
           --help                show this text
         """;
 
@@ -39,6 +40,7 @@ public static class CommandLine
         ["--no-audio"] = o => o.NoAudio = true,
         ["--bench"] = o => o.Bench = true,
         ["--bench-core"] = o => o.BenchCore = true,
+        ["--bench-play"] = o => o.BenchPlay = true,
         ["--fullscreen"] = o => o.Fullscreen = true,
     };
 

@@ -14,7 +14,7 @@ public sealed class ScriptRunnerTests : IDisposable
             {"name": "panel", "children": [
                {"name": "Ok", "components": [{"type": "Button", "OnClick": [{"target": "h", "method": "Say", "arg": "ok"}]}]},
                {"name": "Off", "active": false, "components": [{"type": "Button"}]},
-               {"name": "Dead", "components": [{"type": "Button", "Interactable": false}]} ]},
+               {"name": "Dead", "components": [{"type": "Button", "Interactable": false, "Label": "Later"}]} ]},
             {"name": "pair", "children": [
                {"name": "one", "components": [{"type": "Button"}]},
                {"name": "two", "components": [{"type": "Button"}]} ]},
@@ -66,6 +66,7 @@ public sealed class ScriptRunnerTests : IDisposable
             expect active @Holder.list[0]
             expect active @Holder.list[1]
             expect text @Holder.target "Prank House"
+            expect text Dead "Later"
             advance 0.5
             expect nolog "Nowhere"
             """);
@@ -81,6 +82,8 @@ public sealed class ScriptRunnerTests : IDisposable
         { "expect scene Next", 4, "scene is 'Menu', expected 'Next'" },
         { "expect text Title \"Prank house\"", 4, "is \"Prank House\", expected \"Prank house\"" },
         { "expect active Off", 4, "is inactive, expected active" },
+        { "expect text Dead \"Now\"", 4, "label of 'Canvas/panel/Dead' is \"Later\", expected \"Now\"" },
+        { "expect text pair \"x\"", 4, "'Canvas/pair' has no text" },
         { "expect inactive Title", 4, "is active, expected inactive" },
         { "click Off", 4, "is inactive" },
         { "click Dead", 4, "not interactable" },

@@ -18,14 +18,14 @@ internal sealed class TestWorld
         Log = new Log();
         World = new World(new SceneLibrary(Path.GetTempPath()), new SavedKeys(Log), Log, new GameRandom(1));
         Physics = PhysicsWorld.AddTo(World);
-        //NAV if (navigation) Navigation = Engine.Navigation.NavigationWorld.AddTo(World);
+        if (navigation) Navigation = Engine.Navigation.NavigationWorld.AddTo(World);
         World.MakeCurrent();
     }
 
     public World World { get; }
     public Log Log { get; }
     public PhysicsWorld Physics { get; }
-    //NAV public Engine.Navigation.NavigationWorld? Navigation { get; }
+    public Engine.Navigation.NavigationWorld? Navigation { get; }
 
     public GameObject Object(string name, Vector3 position, GameObject? parent = null, string tag = GameObject.Untagged, int layer = 0)
     {

@@ -120,7 +120,7 @@ public sealed class Transform
         parent?._children.Add(this);
         if (keepWorld) { Position = pos; Rotation = rot; }
         MarkDirty();
-        GameObject.World?.MarkStructureChanged();
+        GameObject.World?.OnParentChanged(GameObject);
     }
 
     /// <summary>Finds a descendant by a slash-separated path of names.</summary>

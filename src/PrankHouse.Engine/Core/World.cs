@@ -90,6 +90,14 @@ public sealed partial class World
 
     internal void MarkStructureChanged() => _structureVersion++;
 
+    /// <summary>An object of this world got a parent (it is no longer a root) or lost one (it becomes a root).</summary>
+    internal void OnParentChanged(GameObject o)
+    {
+        if (o.Transform.Parent is not null) _roots.Remove(o);
+        else if (!o.IsDestroyed && !_roots.Contains(o)) _roots.Add(o);
+        MarkStructureChanged();
+    }
+
     // ---- finding ----
 
     public GameObject? Find(string name)

@@ -54,8 +54,12 @@ public sealed class PhysicsWorld : IWorldModule
         _settling = true;
     }
 
+    /// <summary>Physics steps run so far (a scripted move waits for the next one to see its contacts).</summary>
+    public long StepCount { get; private set; }
+
     public void FixedStep(World world, float dt)
     {
+        StepCount++;
         SyncAll();
         for (int i = 0; i < _bodies.Count; i++)
         {

@@ -56,6 +56,13 @@ internal static class ObjectCommands
         {
             var all = new List<Text>();
             o.GetComponentsInChildren(all, includeInactive: true);
+            // A button drawn with its own label and no text element reads as its label.
+            if (all.Count == 0 && o.GetComponent<Button>() is { Label.Length: > 0 } button)
+            {
+                if (button.Label != a[1])
+                    throw new ScriptFailure($"label of '{o.Path}' is \"{button.Label}\", expected \"{a[1]}\"");
+                return;
+            }
             text = all.Count == 1 ? all[0]
                 : throw new ScriptFailure(all.Count == 0 ? $"'{o.Path}' has no text" : $"'{o.Path}' has {all.Count} texts beneath it");
         }

@@ -58,6 +58,7 @@ public sealed class ScriptRunner
         ObjectCommands.Register(commands);
         MemberCommands.Register(commands);
         LogCommands.Register(commands);
+        Player.PlayerCommands.Register(commands);
     }
 
     /// <summary>Parses a script; throws <see cref="ScriptParseException"/> naming the file and line.</summary>

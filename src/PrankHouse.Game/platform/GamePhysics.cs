@@ -1,5 +1,6 @@
 using System.Numerics;
 using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Physics;
 
 namespace PrankHouse.Game.platform;
 
@@ -14,12 +15,13 @@ public static class GamePhysics
 
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out LookHit hit)
     {
-        var caster = Override ?? World.Current?.GetModule<IRayCaster>();
-        if (caster is null)
+        if (Override is not null) return Override.Raycast(origin, direction, maxDistance, layerMask, out hit);
+        if (Physics.Raycast(origin, direction, out var found, maxDistance, layerMask))
         {
-            hit = default;
-            return false;
+            hit = new LookHit(found.GameObject, found.Distance);
+            return true;
         }
-        return caster.Raycast(origin, direction, maxDistance, layerMask, out hit);
+        hit = default;
+        return false;
     }
 }

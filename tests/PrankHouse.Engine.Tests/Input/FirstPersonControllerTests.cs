@@ -8,8 +8,8 @@ public sealed class FirstPersonControllerTests
     private static (TestWorld W, Core.GameObject Body, Engine.Input.FirstPersonController Controls, Core.GameObject Camera) Lawn()
     {
         var w = new TestWorld();
-        Fixtures.Floor(w, "lawn", new Vector3(-20, -0.2f, -20), new Vector3(20, 0, 20));
-        var (body, controls, camera) = Fixtures.Player(w, Vector3.Zero);
+        HouseParts.Floor(w, "lawn", new Vector3(-20, -0.2f, -20), new Vector3(20, 0, 20));
+        var (body, controls, camera) = HouseParts.Player(w, Vector3.Zero);
         w.Frames(3);
         return (w, body, controls, camera);
     }

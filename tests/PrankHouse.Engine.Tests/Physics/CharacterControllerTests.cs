@@ -9,7 +9,7 @@ public sealed class CharacterControllerTests
     private static (TestWorld W, CharacterController Body) Room()
     {
         var w = new TestWorld();
-        Fixtures.Floor(w, "floor", new Vector3(-10, -0.2f, -10), new Vector3(10, 0, 10));
+        HouseParts.Floor(w, "floor", new Vector3(-10, -0.2f, -10), new Vector3(10, 0, 10));
         var body = w.Object("player", new Vector3(0, 0.5f, 0), tag: "Player").AddComponent<CharacterController>();
         w.Seconds(1);
         return (w, body);
@@ -41,7 +41,7 @@ public sealed class CharacterControllerTests
     public void Wall_stops_the_body_and_it_slides_along_at_an_angle()
     {
         var (w, body) = Room();
-        Fixtures.WallAlongX(w, "wall", z: 2, x0: -10, x1: 10);
+        HouseParts.WallAlongX(w, "wall", z: 2, x0: -10, x1: 10);
         w.Frames(1);
         Walk(w, body, Vector3.UnitZ, 2);
         float stop = 2 - 0.075f - body.Radius;
@@ -57,7 +57,7 @@ public sealed class CharacterControllerTests
     public void Running_at_a_thin_wall_never_tunnels_through()
     {
         var (w, body) = Room();
-        Fixtures.WallAlongX(w, "wall", z: 2, x0: -10, x1: 10);
+        HouseParts.WallAlongX(w, "wall", z: 2, x0: -10, x1: 10);
         w.Frames(1);
         for (int i = 0; i < 30; i++)
         {
@@ -71,13 +71,13 @@ public sealed class CharacterControllerTests
     public void Closed_door_blocks_the_doorway_and_the_open_door_lets_the_body_through()
     {
         var (w, body) = Room();
-        Fixtures.WallAlongX(w, "wall", z: 2, x0: -10, x1: 10, doorX: 0);
-        var (_, hinge) = Fixtures.Door(w, "door1", 0, 2);
+        HouseParts.WallAlongX(w, "wall", z: 2, x0: -10, x1: 10, doorX: 0);
+        var (_, hinge) = HouseParts.Door(w, "door1", 0, 2);
         w.Frames(1);
         Walk(w, body, Vector3.UnitZ, 2);
         Assert.True(body.Transform.Position.Z < 2 - 0.3f, $"passed the shut door: z = {body.Transform.Position.Z}");
 
-        Fixtures.Open(hinge);
+        HouseParts.Open(hinge);
         w.Frames(2);
         Walk(w, body, Vector3.UnitZ, 2);
         Assert.True(body.Transform.Position.Z > 3.5f, $"held at z = {body.Transform.Position.Z}");
@@ -87,15 +87,15 @@ public sealed class CharacterControllerTests
     public void Body_climbs_the_stairs_to_the_upper_floor_and_walks_back_down_on_the_steps()
     {
         var (w, body) = Room();
-        Fixtures.Stairs(w, new Vector3(0, 0, 1));
-        float top = 1 + Fixtures.StairSteps * Fixtures.StairRun;
-        Fixtures.Floor(w, "upper", new Vector3(-3, Fixtures.UpperFloorY - 0.2f, top), new Vector3(3, Fixtures.UpperFloorY, top + 4));
+        HouseParts.Stairs(w, new Vector3(0, 0, 1));
+        float top = 1 + HouseParts.StairSteps * HouseParts.StairRun;
+        HouseParts.Floor(w, "upper", new Vector3(-3, HouseParts.UpperFloorY - 0.2f, top), new Vector3(3, HouseParts.UpperFloorY, top + 4));
         w.Frames(1);
 
         Walk(w, body, Vector3.UnitZ, 3);
         var up = body.Transform.Position;
         Assert.True(up.Z > top, $"stopped on the stairs at {up}");
-        Assert.Equal(Fixtures.UpperFloorY, up.Y, 2);
+        Assert.Equal(HouseParts.UpperFloorY, up.Y, 2);
         Assert.True(body.IsGrounded);
 
         // Walking down, the feet stay on the treads instead of floating off each edge.
@@ -107,8 +107,8 @@ public sealed class CharacterControllerTests
             var p = body.Transform.Position;
             if (p.Z > 1.2f && p.Z < top - 0.2f)
             {
-                int stepIndex = Math.Clamp((int)((p.Z - 1) / Fixtures.StairRun), 0, Fixtures.StairSteps - 1);
-                float tread = (stepIndex + 1) * Fixtures.StairRise;
+                int stepIndex = Math.Clamp((int)((p.Z - 1) / HouseParts.StairRun), 0, HouseParts.StairSteps - 1);
+                float tread = (stepIndex + 1) * HouseParts.StairRise;
                 highest = MathF.Max(highest, p.Y - tread);
             }
         }

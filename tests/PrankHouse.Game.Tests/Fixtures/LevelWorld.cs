@@ -18,11 +18,12 @@ public sealed class LevelWorld : IDisposable
     private readonly string _content;
     private readonly Dictionary<string, Collider> _volumes = new(StringComparer.Ordinal);
 
-    public LevelWorld(FixtureScene? gamePlay = null, int seed = 7)
+    public LevelWorld(FixtureScene? gamePlay = null, int seed = 7, FixtureScene? stage = null)
     {
         StaticState.Reset();
         _content = Path.Combine(Path.GetTempPath(), "prankhouse-game-tests-" + Guid.NewGuid().ToString("N"));
         (gamePlay ?? LevelScenes.GamePlay()).WriteTo(_content, "PQGamePlay");
+        stage?.WriteTo(_content, "Stage");
         LevelScenes.EndScreen().WriteTo(_content, "PQGameEnd");
         LevelScenes.EndScreen().WriteTo(_content, "level_end");
         Log = new Log();
@@ -50,18 +51,19 @@ public sealed class LevelWorld : IDisposable
 
     public void Step(float dt = Frame) => World.Step(dt);
 
+    /// <summary>Runs frames for <paramref name="seconds"/> of real time (game time stands still while paused).</summary>
     public void Run(float seconds, float dt = Frame)
     {
-        double until = Now + seconds - 1e-6;
-        while (Now < until) World.Step(dt);
+        double until = World.Clock.RealTime + seconds - 1e-6;
+        while (World.Clock.RealTime < until) World.Step(dt);
     }
 
     public void RunUntil(Func<bool> done, float maxSeconds, string what)
     {
-        double until = Now + maxSeconds;
+        double until = World.Clock.RealTime + maxSeconds;
         while (!done())
         {
-            if (Now > until) throw new Xunit.Sdk.XunitException($"not reached within {maxSeconds} s: {what}");
+            if (World.Clock.RealTime > until) throw new Xunit.Sdk.XunitException($"not reached within {maxSeconds} s: {what}");
             World.Step(Frame);
         }
     }

@@ -7,7 +7,7 @@ using PrankHouse.Engine.Physics;
 namespace PrankHouse.Engine.Tests;
 
 /// <summary>Pieces of a house built in code: floors, walls with doorways, a door leaf on a hinge, a flight of stairs.</summary>
-internal static class Fixtures
+internal static class HouseParts
 {
     public const int StairSteps = 18;
     public const float StairRise = 0.167f;
@@ -74,5 +74,31 @@ internal static class Fixtures
         var controls = body.AddComponent<FirstPersonController>();
         controls.CameraPivot = camera.Transform;
         return (body, controls, camera);
+    }
+
+    /// <summary>
+    /// A two-floor house on a lawn: ground floor x -5..5, z 0..8; the main doorway at (0, 0) in the south wall with a
+    /// shut door; stairs up along +Z at x 3.4..4.6 from z 1 to the upper floor; a table in the middle of the ground
+    /// floor; a sealed closet (x -4.5..-2.5, z 5..7.5) that nothing can enter.
+    /// </summary>
+    public static TestWorld House(bool navigation = true)
+    {
+        var w = new TestWorld(navigation);
+        float up = UpperFloorY;
+        Floor(w, "lawn", new Vector3(-8, -0.2f, -6), new Vector3(8, 0, 0));
+        Floor(w, "ground", new Vector3(-5, -0.2f, 0), new Vector3(5, 0, 8));
+        Stairs(w, new Vector3(4, 0, 1));
+        float stairTop = 1 + StairSteps * StairRun;
+        Floor(w, "upper_west", new Vector3(-5, up - 0.2f, 0), new Vector3(3.4f, up, 8));
+        Floor(w, "upper_landing", new Vector3(3.4f, up - 0.2f, stairTop), new Vector3(4.6f, up, 8));
+        WallAlongX(w, "south", 0, -5.075f, 5.075f, height: 6, doorX: 0);
+        WallAlongX(w, "north", 8, -5.075f, 5.075f, height: 6);
+        w.Box("west", new Vector3(-5, 3, 4), new Vector3(0.15f, 6, 8));
+        w.Box("east", new Vector3(5, 3, 4), new Vector3(0.15f, 6, 8));
+        w.Box("table", new Vector3(0, 0.375f, 4), new Vector3(1.6f, 0.75f, 1));
+        WallAlongX(w, "closet_s", 5, -4.925f, -2.5f);
+        w.Box("closet_e", new Vector3(-2.5f, 1.4f, 6.25f), new Vector3(0.15f, 2.8f, 2.5f));
+        Door(w, "main_door", 0, 0);
+        return w;
     }
 }

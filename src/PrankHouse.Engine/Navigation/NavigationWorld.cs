@@ -1,0 +1,108 @@
+using System.Diagnostics;
+using System.Numerics;
+using PrankHouse.Engine.Core;
+
+namespace PrankHouse.Engine.Navigation;
+
+/// <summary>
+/// The walkable area of the current scene (built when the scene loads) and the agents walking on it, stepped
+/// every frame after the behaviours' updates. Path queries are open to anyone (the scripted player uses them).
+/// </summary>
+public sealed class NavigationWorld : IWorldModule
+{
+    private readonly World _world;
+    private readonly List<NavMeshAgent> _agents = new();
+    private readonly AgentStepper _stepper;
+    private NavPathfinder _finder;
+    private int _seenStructure = int.MinValue;
+
+    private NavigationWorld(World world, NavSettings settings)
+    {
+        _world = world;
+        Settings = settings;
+        _finder = new NavPathfinder(NavGrid.Empty(settings));
+        _stepper = new AgentStepper(this);
+    }
+
+    public static NavigationWorld AddTo(World world, NavSettings? settings = null)
+    {
+        var nav = new NavigationWorld(world, settings ?? new NavSettings());
+        world.AddModule(nav);
+        return nav;
+    }
+
+    public NavSettings Settings { get; }
+
+    /// <summary>Walkable cells (one per surface per cell) of the current area.</summary>
+    public int NodeCount => _finder.Grid.NodeCount;
+
+    /// <summary>How long the last build of the walkable area took.</summary>
+    public TimeSpan LastBuildTime { get; private set; }
+
+    internal NavGrid Grid => _finder.Grid;
+    internal NavPathfinder Finder => _finder;
+    internal World World => _world;
+
+    public void SceneLoaded(World world) => Rebuild();
+
+    public void FixedStep(World world, float dt) { }
+
+    public void LateUpdate(World world, float dt)
+    {
+        if (dt <= 0) return;
+        if (_world.StructureVersion != _seenStructure) GatherAgents();
+        for (int i = 0; i < _agents.Count; i++)
+        {
+            var agent = _agents[i];
+            if (!agent.Enabled || !agent.GameObject.ActiveInHierarchy || agent.GameObject.IsDestroyed) continue;
+            try
+            {
+                _stepper.Step(agent, dt);
+            }
+            catch (Exception ex)
+            {
+                _world.ReportFault(agent, CallbackKind.Update, ex);
+            }
+        }
+    }
+
+    /// <summary>Builds the walkable area afresh from the live floors and obstacles.</summary>
+    public void Rebuild()
+    {
+        var clock = Stopwatch.StartNew();
+        _finder = new NavPathfinder(NavGridBuilder.Build(_world, Settings));
+        LastBuildTime = clock.Elapsed;
+        foreach (var a in _agents) a.Motion.Invalidate();
+        GatherAgents();
+    }
+
+    /// <summary>
+    /// A smoothed path from <paramref name="from"/> to <paramref name="to"/> into <paramref name="into"/> (cleared):
+    /// the first corner is the start, the last the end. True when it ends at the destination; false when it ends
+    /// as near as the area allows, or is empty because <paramref name="from"/> is nowhere near the area.
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        return _finder.FindPath(from, to, into);
+    }
+
+    /// <summary>The walkable point nearest <paramref name="p"/> within <paramref name="maxDistance"/>.</summary>
+    public bool TryNearestPoint(Vector3 p, float maxDistance, out Vector3 point)
+    {
+        int n = _finder.Grid.Nearest(p, maxDistance);
+        point = n >= 0 ? _finder.Grid.Position(n) : p;
+        return n >= 0;
+    }
+
+    /// <summary>Height of the walkable surface under (x, z) on the level nearest <paramref name="nearY"/>.</summary>
+    public bool TrySurfaceHeight(float x, float z, float nearY, out float height) =>
+        _finder.Grid.SurfaceHeight(x, z, nearY, out height);
+
+    private void GatherAgents()
+    {
+        _seenStructure = _world.StructureVersion;
+        _agents.Clear();
+        _world.FindAll(_agents, includeInactive: true);
+    }
+}

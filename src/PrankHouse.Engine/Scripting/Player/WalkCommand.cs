@@ -1,0 +1,218 @@
+using System.Numerics;
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Navigation;
+using PrankHouse.Engine.Physics;
+
+namespace PrankHouse.Engine.Scripting.Player;
+
+/// <summary>
+/// "walk TARGET": follows the path over the walkable area by writing the walk and turn input each frame, until the
+/// camera is within reach of the target's collider centre (or, for a trigger volume, the body has entered it).
+/// A shut door or gate in the way is opened with the action button, as a player would, after which the body
+/// backs off a step so the swinging leaf clears it. Gives up after 120 s of game time.
+/// </summary>
+internal sealed class WalkCommand
+{
+    public const float Reach = 1.5f;
+    public const double TimeLimit = 120;
+
+    /// <summary>Most a scripted turn takes in one frame (a brisk mouse flick).</summary>
+    private const float TurnPerFrame = 12f;
+    private const float CornerReached = 0.3f;
+    private const double StuckAfter = 0.75;
+    private const double PressCooldown = 2.5;
+    private const double BackOffTime = 0.5;
+    private const double RepathEvery = 3;
+
+    private readonly ScriptContext _ctx;
+    private readonly World _world;
+    private readonly GameObject _target;
+    private readonly PlayerBody _player;
+    private readonly NavigationWorld _nav;
+    private readonly PhysicsWorld _physics;
+    private readonly Vector3 _aim;
+    private readonly bool _intoVolume;
+    private readonly List<Vector3> _path = new();
+    private int _next;
+    private bool _entered;
+    private double _lastProgressTime;
+    private Vector3 _lastProgressAt;
+    private double _lastPress = double.NegativeInfinity;
+    private double _backOffUntil = double.NegativeInfinity;
+    private double _lastPlan;
+    private int _sidestep;
+    private double _sidestepUntil = double.NegativeInfinity;
+
+    private WalkCommand(ScriptContext ctx, GameObject target)
+    {
+        _ctx = ctx;
+        _world = ctx.World;
+        _target = target;
+        _player = PlayerBody.Find(_world, "walk");
+        _nav = _world.GetModule<NavigationWorld>() ?? throw new ScriptFailure("walk: the world has no navigation");
+        _physics = _world.GetModule<PhysicsWorld>() ?? throw new ScriptFailure("walk: the world has no physics");
+        _aim = PlayerBody.AimPoint(target, out var collider);
+        _intoVolume = collider is { IsTrigger: true };
+    }
+
+    public static void Run(ScriptContext ctx, IReadOnlyList<string> a)
+    {
+        var walk = new WalkCommand(ctx, ctx.Resolve(a[0]));
+        walk._physics.TriggerEntered += walk.OnTriggerEntered;
+        try
+        {
+            walk.Go();
+        }
+        finally
+        {
+            walk._physics.TriggerEntered -= walk.OnTriggerEntered;
+            var input = ctx.World.Input;
+            input.Move = Vector2.Zero;
+            input.LookDelta = Vector2.Zero;
+        }
+    }
+
+    private void OnTriggerEntered(Collider a, Collider b)
+    {
+        if ((a.GameObject == _player.Body && PhysicsWorld.IsWithin(b.GameObject, _target))
+            || (b.GameObject == _player.Body && PhysicsWorld.IsWithin(a.GameObject, _target)))
+            _entered = true;
+    }
+
+    private double Now => _world.Clock.GameTime;
+
+    private void Go()
+    {
+        if (_world.Clock.TimeScale <= 0) throw new ScriptFailure("walk: the game is paused (time scale 0)");
+        if (Arrived()) return;
+        Plan();
+        double start = Now;
+        _lastProgressTime = start;
+        _lastProgressAt = _player.Feet;
+        // Frames are capped too, so a game slowed to a crawl cannot hold the run for ever.
+        int frameLimit = (int)(TimeLimit * 60 * 4);
+        for (int frame = 0; ; frame++)
+        {
+            if (Now - start > TimeLimit || frame > frameLimit)
+                throw new ScriptFailure($"walk: did not reach '{_target.Path}' within {TimeLimit:0} s of game time; "
+                    + $"stopped at {PlayerBody.Show(_player.Feet)}, {Vector3.Distance(_player.Camera.Position, _aim):0.##} from it");
+            Steer();
+            _ctx.RunFrame();
+            if (Arrived()) return;
+            if (!_player.Body.ActiveInHierarchy)
+                throw new ScriptFailure($"walk: the player's body was deactivated on the way to '{_target.Path}'");
+            if (_world.Clock.TimeScale <= 0)
+                throw new ScriptFailure($"walk: the game was paused on the way to '{_target.Path}'");
+        }
+    }
+
+    private bool Arrived() =>
+        _intoVolume ? _entered || _physics.AreTouching(_player.Body, _target)
+            : Vector3.Distance(_player.Camera.Position, _aim) <= Reach;
+
+    private void Plan()
+    {
+        _nav.FindPath(_player.Feet, _aim, _path);
+        _lastPlan = Now;
+        _next = 1;
+        if (_path.Count == 0)
+            throw new ScriptFailure($"walk: the player's body at {PlayerBody.Show(_player.Feet)} is not on the walkable area");
+    }
+
+    private void Steer()
+    {
+        var input = _world.Input;
+        var feet = _player.Feet;
+        double now = Now;
+
+        if (Vector3.Distance(feet, _lastProgressAt) > 0.25f)
+        {
+            _lastProgressAt = feet;
+            _lastProgressTime = now;
+        }
+        else if (now - _lastProgressTime > StuckAfter && now >= _backOffUntil && now >= _sidestepUntil)
+        {
+            Unstick(now);
+            _lastProgressTime = now;
+        }
+        if (now - _lastPlan > RepathEvery && now >= _backOffUntil && now >= _sidestepUntil) Plan();
+
+        var goal = NextCorner(feet);
+        var to = goal - feet;
+        to.Y = 0;
+        float turn = 0;
+        if (to.LengthSquared() > 1e-6f)
+        {
+            float wanted = MathF.Atan2(to.X, to.Z) * MathUtil.Rad2Deg;
+            turn = Wrap(wanted - _player.Controls.Yaw);
+        }
+        float step = Math.Clamp(turn, -TurnPerFrame, TurnPerFrame);
+        // The controls turn right (a smaller yaw) for a positive look; level the view while walking.
+        input.LookDelta = new Vector2(-step, Math.Clamp(_player.Controls.Pitch, -3f, 3f));
+
+        if (now < _backOffUntil) input.Move = new Vector2(0, -1);
+        else if (now < _sidestepUntil) input.Move = new Vector2(_sidestep, 0.3f);
+        else input.Move = new Vector2(0, MathF.Abs(turn) > 60 ? 0.2f : 1f);
+        input.Run = false;
+    }
+
+    private Vector3 NextCorner(Vector3 feet)
+    {
+        while (_next < _path.Count - 1 && FlatDistance(feet, _path[_next]) < CornerReached) _next++;
+        if (_next >= _path.Count) return _aim;
+        // On the last leg, make for the target itself: its centre may lie off the walkable area.
+        if (_next == _path.Count - 1 && FlatDistance(feet, _path[_next]) < CornerReached) return _aim;
+        return _path[_next];
+    }
+
+    /// <summary>Blocked: open the door in the way, or edge sideways round whatever else it is.</summary>
+    private void Unstick(double now)
+    {
+        if (DoorAhead() && now - _lastPress > PressCooldown)
+        {
+            var button = PlayerBody.ActionButton(_world);
+            if (button is not null && button.Press())
+            {
+                _lastPress = now;
+                _backOffUntil = now + BackOffTime;
+                return;
+            }
+        }
+        _sidestep = _sidestep == 1 ? -1 : 1;
+        _sidestepUntil = now + 0.4;
+        _lastPlan = double.NegativeInfinity;
+    }
+
+    /// <summary>A solid under a NavIgnore object (a door leaf, a gate) just ahead of the body.</summary>
+    private bool DoorAhead()
+    {
+        var cc = _player.Controller;
+        var t = _player.Body.Transform;
+        var forward = t.Forward;
+        forward.Y = 0;
+        if (forward.LengthSquared() < 1e-6f) return false;
+        forward = Vector3.Normalize(forward);
+        foreach (float h in new[] { 0.5f, 1.0f, 1.5f })
+        {
+            var from = t.Position + new Vector3(0, MathF.Min(h, cc.Height - 0.1f), 0);
+            if (!_physics.Raycast(from, forward, cc.Radius + 0.6f, Engine.Physics.Physics.AllLayers, _player.Body, out var hit)) continue;
+            for (var p = hit.Transform; p is not null; p = p.Parent)
+                if (p.GameObject.GetComponent<NavIgnore>() is not null) return true;
+        }
+        return false;
+    }
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        if (degrees > 180) degrees -= 360;
+        if (degrees < -180) degrees += 360;
+        return degrees;
+    }
+
+    private static float FlatDistance(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+}
