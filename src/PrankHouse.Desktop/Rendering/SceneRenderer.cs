@@ -107,13 +107,14 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(horizon);
         Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top, horizon);
 
-        var t = camera.Transform;
-        var pos = t.Position;
-        var cam3 = new Camera3D(pos, pos + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var (pos, rot) = _world.GetModule<CameraSmoothing>() is { } smoothing ? smoothing.RenderPose(camera, _world) : (camera.Transform.Position, camera.Transform.Rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var upAxis = Vector3.Transform(Vector3.UnitY, rot);
+        var cam3 = new Camera3D(pos, pos + forward, upAxis, camera.FieldOfView, CameraProjection.Perspective);
         LastCamera = cam3;
         float near = Math.Max(0.01f, camera.Near), far = Math.Max(near + 1, camera.Far);
         Rlgl.SetClipPlanes(near, far);
-        var view = Matrix4x4.CreateLookAt(pos, pos + t.Forward, t.Up);
+        var view = Matrix4x4.CreateLookAt(pos, pos + forward, upAxis);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, width / (float)height, near, far);
         var frustum = Frustum.From(view * proj);
 
@@ -166,8 +167,8 @@ public sealed class SceneRenderer : IDisposable
 
         _particles.Begin();
         double now = _world.Clock.GameTime;
-        var right = Vector3.Normalize(Vector3.Cross(t.Forward, t.Up));
-        var up = t.Up;
+        var right = Vector3.Normalize(Vector3.Cross(forward, upAxis));
+        var up = upAxis;
         for (int i = 0; i < _effects.Count; i++) _particles.Add(_effects[i], now, right, up);
         if (_particles.LastCount > 0) { _particles.Draw(shader); DrawCalls++; }
         Raylib.EndMode3D();
