@@ -116,6 +116,8 @@ public static class CommandLine
             throw new CommandLineException("--screenshot, --fullscreen, --demo and --bench need the window (drop --headless)");
         if (o.ScreenshotFile is not null && !o.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException($"--screenshot {o.ScreenshotFile}: the file name must end in .png");
+        if (o.DemoLevel is not null && o.ScriptFile is not null)
+            throw new CommandLineException("--demo plays the bot's own script (no --script)");
         if (o.BenchCore && (o.Bench || o.ScriptFile is not null))
             throw new CommandLineException("--bench-core runs on its own (no --bench, no --script)");
     }
