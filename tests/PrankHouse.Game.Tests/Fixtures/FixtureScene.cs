@@ -34,7 +34,7 @@ public sealed class FixtureScene
         IReadOnlyDictionary<string, string[]>? lists = null) where T : Behaviour
     {
         var body = holder.Component(typeof(T).Name);
-        foreach (var f in typeof(T).GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+        foreach (var f in PublicFieldsInOrder(typeof(T)))
         {
             if (f.FieldType.IsArray && IsReference(f.FieldType.GetElementType()!))
             {
@@ -55,6 +55,16 @@ public sealed class FixtureScene
             }
         }
         return body;
+    }
+
+    /// <summary>Public instance fields as declared, a shared base's before the member's own.</summary>
+    private static IEnumerable<FieldInfo> PublicFieldsInOrder(Type type)
+    {
+        var chain = new Stack<Type>();
+        for (var t = type; t is not null && t != typeof(Behaviour); t = t.BaseType) chain.Push(t);
+        foreach (var t in chain)
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.DeclaredOnly))
+                yield return f;
     }
 
     private static bool IsReference(Type t) =>
