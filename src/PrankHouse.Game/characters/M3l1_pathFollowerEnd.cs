@@ -1,11 +1,10 @@
 using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Navigation;
 
 namespace PrankHouse.Game.characters;
 
 /// <summary>Level 7's closing walker: the teacher walks to her sofa, where the seated figure takes over.</summary>
-public class M3l1_pathFollowerEnd : Behaviour
+public class M3l1_pathFollowerEnd() : HandOverWalker(sitIndex: 2)
 {
     public GameObject charSit;
     public GameObject charWalk;
@@ -15,41 +14,22 @@ public class M3l1_pathFollowerEnd : Behaviour
     public GameObject[] path;
     public static bool is_player_detected;
     public float reachDistance = 0.1f;
-    private int currentPoint;
     public AudioSource Crying;
-    private NavMeshAgent agent;
-    private bool is_stop;
-    private bool is_point3;
 
-    protected override void Start()
-    {
-        is_stop = false;
-        is_point3 = false;
-        agent = CutSceneKit.StartWalking(this, 0.5f);
-    }
+    protected override GameObject[] Route => path;
+    protected override ref float Reach => ref reachDistance;
 
-    protected override void Update()
+    protected override void HandOver()
     {
-        if (is_stop) return;
-        WaypointWalk.Step(Transform, agent, path, ref currentPoint, reachDistance);
-        if (currentPoint == 2 && !is_point3)
-        {
-            is_point3 = true;
-            is_stop = true;
-            charSit.SetActive(true);
-            sitCam.SetActive(true);
-            walkCam.SetActive(false);
-            charWalk.SetActive(false);
-        }
+        charSit.SetActive(true);
+        sitCam.SetActive(true);
+        walkCam.SetActive(false);
+        charWalk.SetActive(false);
     }
 
     public void PickPaper() => StartCoroutine(CutSceneKit.PickPaper(this, agent));
 
     public void changex() => CutSceneKit.CameraOffset(camera, x: -2);
 
-    public void Stop()
-    {
-        agent.Speed = 0;
-        is_stop = true;
-    }
+    public void Stop() => Halt();
 }

@@ -1,11 +1,10 @@
 using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Navigation;
 
 namespace PrankHouse.Game.characters;
 
 /// <summary>Level 7's closing walker, the other family: at the sofa the seated figure and its camera take over.</summary>
-public class PQL7EndCharWalk : Behaviour
+public class PQL7EndCharWalk() : HandOverWalker(sitIndex: 2)
 {
     public GameObject PQCharSit;
     public GameObject PQSitCam;
@@ -13,31 +12,17 @@ public class PQL7EndCharWalk : Behaviour
     public GameObject[] path;
     public static bool is_player_detected;
     public float reachDistance = 0.1f;
-    private int currentPoint;
     public AudioSource Crying;
-    private NavMeshAgent agent;
-    private bool is_stop;
-    private bool is_point3;
 
-    protected override void Start()
-    {
-        is_stop = false;
-        is_point3 = false;
-        agent = CutSceneKit.StartWalking(this, 0.5f);
-    }
+    protected override GameObject[] Route => path;
+    protected override ref float Reach => ref reachDistance;
 
-    protected override void Update()
+    // The walking figure is this walker's own object.
+    protected override void HandOver()
     {
-        if (is_stop) return;
-        WaypointWalk.Step(Transform, agent, path, ref currentPoint, reachDistance);
-        if (currentPoint == 2 && !is_point3)
-        {
-            is_point3 = true;
-            is_stop = true;
-            PQCharSit.SetActive(true);
-            PQSitCam.SetActive(true);
-            PQWalkCam.SetActive(false);
-            GameObject.SetActive(false);
-        }
+        PQCharSit.SetActive(true);
+        PQSitCam.SetActive(true);
+        PQWalkCam.SetActive(false);
+        GameObject.SetActive(false);
     }
 }
