@@ -13,7 +13,10 @@ namespace PrankHouse.Game.Tests;
 /// <summary>Closing cut-scene walkers on a bare stage; the test carries the walker from waypoint to waypoint.</summary>
 public class ClosingWalkerTests
 {
-    private static LevelWorld Stage<T>(int waypoints, Action<FixtureScene, FixtureObject>? extra = null) where T : Behaviour
+    private static LevelWorld Stage<T>(int waypoints, Action<FixtureScene, FixtureObject>? extra = null) where T : Behaviour =>
+        Stage(typeof(T), waypoints, extra);
+
+    private static LevelWorld Stage(Type walkerType, int waypoints, Action<FixtureScene, FixtureObject>? extra = null)
     {
         var s = new FixtureScene();
         var names = new string[waypoints];
@@ -25,7 +28,7 @@ public class ClosingWalkerTests
         var walker = s.Add("walker");
         walker.Component(nameof(NavMeshAgent));
         walker.Component(nameof(Animator));
-        s.Wire<T>(walker, lists: new Dictionary<string, string[]> { ["path"] = names });
+        s.Wire(walkerType, walker, lists: new Dictionary<string, string[]> { ["path"] = names });
         extra?.Invoke(s, walker);
         var w = new LevelWorld(stage: s);
         w.World.LoadSceneNow("Stage");
@@ -212,5 +215,78 @@ public class ClosingWalkerTests
         w.Run(1);
         Assert.True(w.Active("PQSpiderinHand"));
         Assert.False(w.Active("PQSpiderOnTable"));
+    }
+
+    [Theory]
+    [InlineData(typeof(l3_pathFollowerEnd), 2, "PQCrying", null, "level_end")]
+    [InlineData(typeof(PQL3EndCharWalk), 2, "Crying", null, "PQGameEnd")]
+    [InlineData(typeof(PQL4EndCharWalk), 2, "Crying", null, "PQGameEnd")]
+    [InlineData(typeof(M2l1_pathFollowerEnd), 2, "Crying", null, null)]
+    [InlineData(typeof(M2l3_pathFollowerEnd), 3, "Crying", "camera", "level_end")]
+    [InlineData(typeof(M3l2_pathFollowerEnd), 2, "PQCrying", null, null)]
+    public void Each_crying_walker_picks_and_cries_at_its_index_and_loads_its_own_scene_5_s_later_or_none(
+        Type walkerType, int index, string crying, string? camera, string? endScene)
+    {
+        using var w = Stage(walkerType, 5, (s, _) => { if (camera is not null) FollowCamera(s, camera); });
+        for (int i = 0; i < index - 1; i++) Reach(w, i);
+        Assert.False(Flag(w, "is_pick"));
+        Reach(w, index - 1);
+        Assert.True(Flag(w, "is_pick"));
+        Assert.True(w.Get<AudioSource>(crying).IsPlaying);
+
+        double picked = w.Now;
+        if (endScene is null)
+        {
+            w.Run(20);
+            Assert.Equal("Stage", w.World.ActiveSceneName);
+            return;
+        }
+        w.RunUntil(() => w.World.ActiveSceneName == endScene, 6, "the end scene");
+        Assert.Equal(5, w.Now - picked, 0.05);
+        Assert.True(GameManager.is_complete);
+    }
+
+    [Theory]
+    [InlineData(typeof(PQL2EndCharWalk), "PQCamera", 270, "PQGameEnd")]
+    [InlineData(typeof(M2l2_pathFollowerEnd), "camera", 180, null)]
+    public void The_other_meals_keep_their_heading_and_end_with_their_own_scene_or_none(
+        Type walkerType, string camera, float heading, string? endScene)
+    {
+        using var w = Stage(walkerType, 3, (s, _) => FollowCamera(s, camera));
+        Reach(w, 0);
+        Reach(w, 1);
+        Reach(w, 2);
+        double sat = w.Now;
+        Assert.True(Flag(w, "is_sit_on_chair"));
+        w.Obj("walker").Transform.Rotation = Quaternion.Identity;
+        w.Step();
+        Assert.Equal(heading, (w.Obj("walker").Transform.EulerAngles.Y + 360) % 360, 0.5);
+
+        if (endScene is null)
+        {
+            w.Run(20);
+            Assert.Equal("Stage", w.World.ActiveSceneName);
+            return;
+        }
+        w.RunUntil(() => w.World.ActiveSceneName == endScene, 9, "the end scene");
+        Assert.Equal(7.5, w.Now - sat, 0.05);
+        Assert.True(GameManager.is_complete);
+    }
+
+    [Theory]
+    [InlineData(typeof(M3l3_pathFollowerEnd), 2)]
+    [InlineData(typeof(M3l4_pathFollowerEnd), 3)]
+    public void The_level_9_and_10_walkers_of_the_other_family_hand_over_at_their_own_index(Type walkerType, int index)
+    {
+        using var w = Stage(walkerType, 4);
+        w.Obj("charSit").SetActive(false);
+        w.Obj("charSitCam").SetActive(false);
+        for (int i = 0; i < index - 1; i++) Reach(w, i);
+        Assert.True(w.Active("charwalkCam"));
+        Reach(w, index - 1);
+        Assert.False(w.Active("charwalkCam"));
+        Assert.False(w.Active("charwalk"));
+        Assert.True(w.Active("charSitCam"));
+        Assert.True(w.Active("charSit"));
     }
 }

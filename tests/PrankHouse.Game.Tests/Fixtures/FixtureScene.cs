@@ -31,10 +31,15 @@ public sealed class FixtureScene
 
     /// <summary>Adds <typeparamref name="T"/> to <paramref name="holder"/> and points each reference field at an object.</summary>
     public JsonObject Wire<T>(FixtureObject holder, IReadOnlyDictionary<string, string>? names = null,
-        IReadOnlyDictionary<string, string[]>? lists = null) where T : Behaviour
+        IReadOnlyDictionary<string, string[]>? lists = null) where T : Behaviour =>
+        Wire(typeof(T), holder, names, lists);
+
+    /// <summary>As <see cref="Wire{T}"/>, for a behaviour type chosen at run time.</summary>
+    public JsonObject Wire(Type behaviour, FixtureObject holder, IReadOnlyDictionary<string, string>? names = null,
+        IReadOnlyDictionary<string, string[]>? lists = null)
     {
-        var body = holder.Component(typeof(T).Name);
-        foreach (var f in PublicFieldsInOrder(typeof(T)))
+        var body = holder.Component(behaviour.Name);
+        foreach (var f in PublicFieldsInOrder(behaviour))
         {
             if (f.FieldType.IsArray && IsReference(f.FieldType.GetElementType()!))
             {
