@@ -28,7 +28,7 @@ void main()
     if (unlit == 0)
     {
         float diffuse = max(dot(n, -lightDir), 0.0);
-        float sky = detail > 0 ? 0.72 + 0.28 * n.y : 0.85;
+        float sky = detail > 0 ? 0.8 + 0.2 * n.y : 0.85;
         // A little light wraps round the unlit side so walls facing away still read.
         float wrap = detail > 0 ? 0.12 * max(dot(n, lightDir), 0.0) : 0.0;
         lit = base.rgb * min(ambientColor * sky + lightColor * (diffuse + wrap), vec3(1.25));

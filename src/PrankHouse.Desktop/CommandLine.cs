@@ -26,6 +26,7 @@ public static class CommandLine
           --seconds S           run S seconds, then exit
           --bench               measure rendering frame times in the window
           --bench-core          measure the engine's frame loop without a window
+          --bench-play          measure a level's play without a window (--level N, default 1)
           --help                show this text
         """;
 
@@ -39,6 +40,7 @@ public static class CommandLine
         ["--no-audio"] = o => o.NoAudio = true,
         ["--bench"] = o => o.Bench = true,
         ["--bench-core"] = o => o.BenchCore = true,
+        ["--bench-play"] = o => o.BenchPlay = true,
         ["--fullscreen"] = o => o.Fullscreen = true,
     };
 
@@ -114,6 +116,8 @@ public static class CommandLine
             throw new CommandLineException("--screenshot, --fullscreen, --demo and --bench need the window (drop --headless)");
         if (o.ScreenshotFile is not null && !o.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException($"--screenshot {o.ScreenshotFile}: the file name must end in .png");
+        if (o.DemoLevel is not null && o.ScriptFile is not null)
+            throw new CommandLineException("--demo plays the bot's own script (no --script)");
         if (o.BenchCore && (o.Bench || o.ScriptFile is not null))
             throw new CommandLineException("--bench-core runs on its own (no --bench, no --script)");
     }

@@ -21,6 +21,7 @@ public sealed class GameOptions
     public int? DemoLevel { get; set; }
     public bool Bench { get; set; }
     public bool BenchCore { get; set; }
+    public bool BenchPlay { get; set; }
     /// <summary>Run this long, then exit (bench modes, headless without a script).</summary>
     public double? Seconds { get; set; }
     public int? Quality { get; set; }

@@ -18,6 +18,7 @@ public static class Program
             return 0;
         }
         if (options.BenchCore) return Bench.CoreBench.Run(options, Console.Out);
+        if (options.BenchPlay) return Bench.LevelPlayBench.Run(options, Console.Out);
         if (options.Headless) return HeadlessRun.Run(options, Console.Out, Console.Error);
         try { DemoRun.Apply(options, PrankHouse.Engine.Scenes.SceneLibrary.LocateContent); }
         catch (DirectoryNotFoundException ex)

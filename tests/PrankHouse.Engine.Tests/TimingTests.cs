@@ -30,6 +30,17 @@ public sealed class TimingTests : IDisposable
     }
 
     [Fact]
+    public void A_chain_of_scheduled_steps_keeps_its_pace_although_frames_run_them_late()
+    {
+        // 0.06 s is 3.6 frames at 60 fps: each step runs up to a frame late, and the next counts from its due time.
+        T.Step();
+        _t.Host.Advance(74 * 0.06 - 0.02);
+        Assert.Equal(74, T.calls);
+        _t.Host.Advance(0.04);
+        Assert.Equal(75, T.calls);
+    }
+
+    [Fact]
     public void A_scene_load_discards_the_scenes_calls_and_routines_but_not_the_survivors()
     {
         T.Invoke(nameof(Timed.Ping), 1f);

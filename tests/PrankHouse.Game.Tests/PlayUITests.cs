@@ -96,7 +96,7 @@ public class PlayUITests
     }
 
     [Fact]
-    public void Home_from_the_pause_panel_runs_time_again_and_logs_the_missing_menu()
+    public void Home_from_the_pause_panel_runs_time_and_sound_again_and_logs_the_missing_menu()
     {
         using var w = new LevelWorld();
         w.PlayFromHandOver(2);
@@ -104,6 +104,7 @@ public class PlayUITests
         w.Run(1.1f);
         Ui(w).PQGoToMenu();
         Assert.Equal(1, Time.TimeScale);
+        Assert.Equal(1, AudioListener.Volume);
         Assert.Contains("error: no scene named 'PQMainMenu'; staying in 'PQGamePlay'", w.Log.Lines);
     }
 }

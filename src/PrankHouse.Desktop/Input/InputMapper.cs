@@ -3,7 +3,6 @@ using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Input;
 using PrankHouse.Engine.UI;
 using Raylib_cs;
-using Image = PrankHouse.Engine.UI.Image;
 
 namespace PrankHouse.Desktop.Input;
 
@@ -17,9 +16,7 @@ public sealed class InputMapper
     public const float MouseDegreesPerPixel = 0.15f;
     public const float StickDegreesPerSecond = 140f;
     private readonly TouchTracker _touches = new();
-    private readonly List<FirstPersonController> _bodies = new();
-    private readonly List<Image> _panels = new();
-    private int _seenStructure = -1;
+    private readonly PointerCapture _policy = new();
     private bool _captured;
     private bool _userReleased;
 
@@ -30,10 +27,9 @@ public sealed class InputMapper
     {
         var input = world.Input;
         input.ScreenSize = window;
-        if (world.StructureVersion != _seenStructure) Rescan(world);
         var layout = UiLayout.For(window);
 
-        bool playing = IsPlaying(world, layout);
+        bool playing = _policy.IsPlaying(world, layout);
         bool focused = Raylib.IsWindowFocused();
         bool wantCapture = allowCapture && playing && focused && !_userReleased;
         if (wantCapture != _captured)
@@ -111,35 +107,6 @@ public sealed class InputMapper
         input.SetKey(UiKeys.Escape, escape, escape);
         // Esc with no pause button to press still gives the pointer back.
         if (escape && _captured && UiHitTest.FindVisible(world, b => b.Cancel) is null) _userReleased = true;
-    }
-
-    /// <summary>Walking: a first-person body is active, time runs and no panel covers the window.</summary>
-    private bool IsPlaying(World world, UiLayout layout)
-    {
-        if (world.Clock.TimeScale <= 0) return false;
-        bool body = false;
-        foreach (var b in _bodies)
-            if (b.GameObject.ActiveInHierarchy && !b.GameObject.IsDestroyed) { body = true; break; }
-        if (!body) return false;
-        float canvasArea = layout.Canvas.X * layout.Canvas.Y;
-        foreach (var p in _panels)
-        {
-            if (!p.BlocksClicks || !p.GameObject.ActiveInHierarchy || p.GameObject.IsDestroyed) continue;
-            var rect = p.GetComponent<UIRect>();
-            if (rect is null) continue;
-            var (_, _, w, h) = rect.Resolve(layout.Canvas);
-            if (w * h >= canvasArea * 0.6f) return false;
-        }
-        return true;
-    }
-
-    private void Rescan(World world)
-    {
-        _seenStructure = world.StructureVersion;
-        _bodies.Clear();
-        world.FindAll(_bodies);
-        _panels.Clear();
-        world.FindAll(_panels);
     }
 
     public void Release()

@@ -4,6 +4,7 @@ using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Rendering;
 using Raylib_cs;
 using EngineCamera = PrankHouse.Engine.Rendering.Camera;
+using Transform = PrankHouse.Engine.Core.Transform;
 
 namespace PrankHouse.Desktop.Rendering;
 
@@ -27,6 +28,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<LightSource> _lights = new();
     private readonly List<ParticleEffect> _effects = new();
     private readonly List<MeshShape> _transparent = new();
+    private readonly List<MeshShape> _loose = new();
+    private readonly List<RigidGroup> _groups = new();
+    private readonly Dictionary<(ShapeKind, float, float), MeshData> _groupGeometry = new();
     private int _seenStructure = -1;
     private bool _sceneDirty = true;
     private RenderTexture2D _target;
@@ -43,6 +47,8 @@ public sealed class SceneRenderer : IDisposable
 
     public int StaticBatchCount => _batches.Count;
     public int DrawCalls { get; private set; }
+    public int BatchDraws { get; private set; }
+    public int DynamicShapeCount => _dynamic.Count;
     public EngineCamera? ActiveCamera { get; private set; }
     public Camera3D LastCamera { get; private set; }
 
@@ -64,6 +70,7 @@ public sealed class SceneRenderer : IDisposable
     {
         Prepare();
         DrawCalls = 0;
+        BatchDraws = 0;
         var camera = SelectCamera(_cameras);
         ActiveCamera = camera;
         if (camera is null)
@@ -100,13 +107,14 @@ public sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(horizon);
         Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top, horizon);
 
-        var t = camera.Transform;
-        var pos = t.Position;
-        var cam3 = new Camera3D(pos, pos + t.Forward, t.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var (pos, rot) = _world.GetModule<CameraSmoothing>() is { } smoothing ? smoothing.RenderPose(camera, _world) : (camera.Transform.Position, camera.Transform.Rotation);
+        var forward = Vector3.Transform(Vector3.UnitZ, rot);
+        var upAxis = Vector3.Transform(Vector3.UnitY, rot);
+        var cam3 = new Camera3D(pos, pos + forward, upAxis, camera.FieldOfView, CameraProjection.Perspective);
         LastCamera = cam3;
         float near = Math.Max(0.01f, camera.Near), far = Math.Max(near + 1, camera.Far);
         Rlgl.SetClipPlanes(near, far);
-        var view = Matrix4x4.CreateLookAt(pos, pos + t.Forward, t.Up);
+        var view = Matrix4x4.CreateLookAt(pos, pos + forward, upAxis);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, width / (float)height, near, far);
         var frustum = Frustum.From(view * proj);
 
@@ -124,10 +132,27 @@ public sealed class SceneRenderer : IDisposable
         shader.SetColor(Color.White);
         DrawBatches(shader, frustum, transparent: false);
         _transparent.Clear();
-        for (int i = 0; i < _dynamic.Count; i++)
+        _loose.Clear();
+        for (int i = 0; i < _groups.Count; i++)
         {
-            var s = _dynamic[i];
-            if (!s.GameObject.ActiveInHierarchy || s.GameObject.IsDestroyed) continue;
+            var g = _groups[i];
+            if (!g.Carrier.GameObject.ActiveInHierarchy || g.Carrier.GameObject.IsDestroyed) continue;
+            if (g.Refresh())
+            {
+                var m = g.Carrier.LocalToWorld;
+                var centre = Vector3.Transform(g.LocalCentre, m);
+                float scale = MathF.Sqrt(Math.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+                if (!frustum.SeesSphere(centre, g.LocalRadius * scale + 0.05f)) continue;
+                shader.SetUnlit(g.Unlit);
+                shader.SetColor(Color.White);
+                Raylib.DrawMesh(g.Mesh, shader.Material, Matrix4x4.Transpose(m));
+                DrawCalls++;
+            }
+            else g.AddVisible(_loose);
+        }
+        for (int i = 0; i < _loose.Count; i++)
+        {
+            var s = _loose[i];
             var color = StaticBatcher.Colour(s);
             byte alpha = (byte)(color >> 24);
             if (alpha == 0) continue;
@@ -142,8 +167,8 @@ public sealed class SceneRenderer : IDisposable
 
         _particles.Begin();
         double now = _world.Clock.GameTime;
-        var right = Vector3.Normalize(Vector3.Cross(t.Forward, t.Up));
-        var up = t.Up;
+        var right = Vector3.Normalize(Vector3.Cross(forward, upAxis));
+        var up = upAxis;
         for (int i = 0; i < _effects.Count; i++) _particles.Add(_effects[i], now, right, up);
         if (_particles.LastCount > 0) { _particles.Draw(shader); DrawCalls++; }
         Raylib.EndMode3D();
@@ -159,6 +184,7 @@ public sealed class SceneRenderer : IDisposable
             shader.SetColor(Color.White);
             Raylib.DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
             DrawCalls++;
+            BatchDraws++;
         }
     }
 
@@ -209,12 +235,34 @@ public sealed class SceneRenderer : IDisposable
         _dynamic.Clear();
         foreach (var s in _scanShapes)
             if (!(s.Static && !StaticBatcher.CanMove(s.GameObject)) && !s.GameObject.IsDestroyed) _dynamic.Add(s);
+        BuildGroups();
         _cameras.Clear();
         _world.FindAll(_cameras);
         _lights.Clear();
         _world.FindAll(_lights);
         _effects.Clear();
         _world.FindAll(_effects);
+    }
+
+    /// <summary>Sorts the moving shapes into rigid groups by the nearest object that can move on its own.</summary>
+    private void BuildGroups()
+    {
+        foreach (var g in _groups) g.Unload();
+        _groups.Clear();
+        var articulated = Carriers.Animated(_world);
+        var byCarrier = new Dictionary<(Transform, bool), RigidGroup>();
+        foreach (var s in _dynamic)
+        {
+            var carrier = Carriers.Of(s.Transform, articulated);
+            var key = (carrier, s.Unlit);
+            if (!byCarrier.TryGetValue(key, out var g))
+            {
+                g = new RigidGroup(carrier, s.Unlit, _groupGeometry);
+                byCarrier[key] = g;
+                _groups.Add(g);
+            }
+            g.Add(s);
+        }
     }
 
     private void EnsureTarget(int w, int h)
@@ -231,6 +279,7 @@ public sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         foreach (var b in _batches) b.Unload();
+        foreach (var g in _groups) g.Unload();
         _meshes.Dispose();
         _particles.Dispose();
         _vertexLit.Dispose();

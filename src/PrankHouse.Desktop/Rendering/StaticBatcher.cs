@@ -10,7 +10,7 @@ namespace PrankHouse.Desktop.Rendering;
 /// </summary>
 public static class StaticBatcher
 {
-    public const float CellSize = 8f;
+    public const float CellSize = 16f;
     public const float StoreyHeight = 3f;
 
     public static List<StaticBatch> Build(IReadOnlyList<MeshShape> shapes)

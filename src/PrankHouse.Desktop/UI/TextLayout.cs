@@ -30,46 +30,53 @@ public sealed unsafe class TextLayout
         _font = font;
         LineHeight = size * 1.18f;
         _lines.Clear();
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + text.Length + 2;
+        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 2;
         if (_utf8.Length < needed) _utf8 = new byte[needed * 2];
-        int at = 0;
-        foreach (var paragraph in text.Split('\n'))
-            at = Lay(paragraph, at);
-    }
-
-    /// <summary>Lays one paragraph from byte offset <paramref name="at"/>; returns where the next starts.</summary>
-    private int Lay(string paragraph, int at)
-    {
-        var words = paragraph.Split(' ');
-        var line = new StringBuilder();
-        foreach (var word in words)
+        int n = Encoding.UTF8.GetBytes(text.AsSpan(), _utf8);
+        _utf8[n] = 0;
+        // Greedy breaking at spaces, in place: a break's space (or a newline) becomes the line's terminator.
+        fixed (byte* p = _utf8)
         {
-            string candidate = line.Length == 0 ? word : line + " " + word;
-            if (_wrap && line.Length > 0 && Measure(candidate) > _width)
+            int lineStart = 0, lastBreak = -1, word = 0;
+            while (true)
             {
-                at = Emit(line.ToString(), at);
-                line.Clear().Append(word);
+                int end = word;
+                while (end < n && p[end] != (byte)' ' && p[end] != (byte)'\n') end++;
+                if (wrap && lastBreak >= 0 && Width(p, lineStart, end) > width)
+                {
+                    p[lastBreak] = 0;
+                    _lines.Add((lineStart, Width(p, lineStart, lastBreak)));
+                    lineStart = lastBreak + 1;
+                    lastBreak = -1;
+                    continue;
+                }
+                if (end >= n)
+                {
+                    _lines.Add((lineStart, Width(p, lineStart, end)));
+                    break;
+                }
+                if (p[end] == (byte)'\n')
+                {
+                    p[end] = 0;
+                    _lines.Add((lineStart, Width(p, lineStart, end)));
+                    lineStart = end + 1;
+                    lastBreak = -1;
+                }
+                else lastBreak = end;
+                word = end + 1;
             }
-            else line.Clear().Append(candidate);
         }
-        return Emit(line.ToString(), at);
     }
 
-    private int Emit(string line, int at)
+    /// <summary>Width of the bytes [from, to) as drawn.</summary>
+    private float Width(byte* p, int from, int to)
     {
-        int n = Encoding.UTF8.GetBytes(line, 0, line.Length, _utf8, at);
-        _utf8[at + n] = 0;
-        _lines.Add((at, Measure(line)));
-        return at + n + 1;
-    }
-
-    private float Measure(string s)
-    {
-        if (s.Length == 0) return 0;
-        Span<byte> tmp = s.Length < 512 ? stackalloc byte[Encoding.UTF8.GetMaxByteCount(s.Length) + 1] : new byte[Encoding.UTF8.GetMaxByteCount(s.Length) + 1];
-        int n = Encoding.UTF8.GetBytes(s, tmp);
-        tmp[n] = 0;
-        fixed (byte* p = tmp) return Raylib.MeasureTextEx(_font, (sbyte*)p, _size, Spacing(_size)).X;
+        if (to <= from) return 0;
+        byte saved = p[to];
+        p[to] = 0;
+        float w = Raylib.MeasureTextEx(_font, (sbyte*)(p + from), _size, Spacing(_size)).X;
+        p[to] = saved;
+        return w;
     }
 
     public static float Spacing(float size) => size / 48f;

@@ -30,6 +30,18 @@ public static class WindowHost
     /// <summary>Opens the game session (saved keys, log, world) and runs it in the window; exit codes as the program's.</summary>
     public static int Run(GameOptions options)
     {
+        if (options.DemoLevel is int demo && options.ScriptFile is null)
+        {
+            // The bot's playthroughs reset cash and stars: unless told where, they play in a scratch folder.
+            string bot = Path.Combine(SceneLibrary.LocateContent(), "bot", $"level{demo:00}.script");
+            if (!File.Exists(bot))
+            {
+                Console.Error.WriteLine($"--demo {demo}: no bot playthrough at {bot}");
+                return 2;
+            }
+            options.ScriptFile = bot;
+            options.DataDir ??= Path.Combine(Path.GetTempPath(), "PrankHouse-demo");
+        }
         List<ScriptLine>? script = null;
         if (options.ScriptFile is { } file)
         {
@@ -183,7 +195,8 @@ public static class WindowHost
         {
             var runner = new ScriptRunner(_world, () =>
             {
-                Step(FixedFrame);
+                // The script is the player here: its moves are the input, the devices are not read.
+                Step(FixedFrame, readDevices: false);
                 Raylib.BeginDrawing();
                 Draw(geometryOnly: false);
                 Raylib.EndDrawing();
@@ -246,7 +259,7 @@ public static class WindowHost
             var (fm, fp) = full.Summary();
             var (gm, gp) = geometry.Summary();
             var inv = CultureInfo.InvariantCulture;
-            Console.WriteLine($"scene={scene} quality={_world.Settings.AppliedQualityLevel} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} static_batches={_renderer.StaticBatchCount} draw_calls={_renderer.DrawCalls}");
+            Console.WriteLine($"scene={scene} quality={_world.Settings.AppliedQualityLevel} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} static_batches={_renderer.StaticBatchCount} batches_drawn={_renderer.BatchDraws} moving_shapes={_renderer.DynamicShapeCount} draw_calls={_renderer.DrawCalls}");
             Console.WriteLine(string.Format(inv, "frame_ms median={0:F2} p95={1:F2}", fm, fp));
             Console.WriteLine(string.Format(inv, "geometry_only_ms median={0:F2} p95={1:F2}", gm, gp));
             Console.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0}", full.Count == 0 ? 0 : allocated / full.Count));
@@ -257,12 +270,14 @@ public static class WindowHost
             return 0;
         }
 
-        private void Step(float dt)
+        private void Step(float dt, bool readDevices = true)
         {
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
+            if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
+            else _world.Input.ScreenSize = window;
             _world.Step(dt);
-            _world.Input.EndFrame();
+            // A script manages the input it writes, as it does headless.
+            if (readDevices) _world.Input.EndFrame();
             _audio.Update();
             if (!ReferenceEquals(_sceneSeen, _world.ActiveSceneName))
             {

@@ -61,6 +61,16 @@ public sealed class AnimatorPlayer
     }
 
     public Animator Animator { get; }
+
+    /// <summary>The objects this player moves (found ones only); the renderer keeps the parts riding on each together.</summary>
+    public IEnumerable<Transform> TargetTransforms
+    {
+        get
+        {
+            foreach (var t in _targets)
+                if (t.Transform is not null) yield return t.Transform;
+        }
+    }
     public ClipSet Set { get; }
     /// <summary>The clip being shown; null for the authored pose.</summary>
     public AnimationClip? Current { get; private set; }

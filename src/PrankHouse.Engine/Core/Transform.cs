@@ -138,10 +138,14 @@ public sealed class Transform
         return current;
     }
 
+    /// <summary>Told of every change of this transform or an ancestor (the physics world watches its colliders' transforms).</summary>
+    internal ITransformWatcher? Watcher { get; set; }
+
     private void MarkDirty()
     {
         _worldDirty = true;
         Version++;
+        Watcher?.TransformChanged();
         for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
     }
 }

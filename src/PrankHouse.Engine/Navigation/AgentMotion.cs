@@ -5,7 +5,7 @@ namespace PrankHouse.Engine.Navigation;
 /// <summary>An agent's plan and way of moving: the corners ahead, the speed it has built up, what it has logged.</summary>
 internal sealed class AgentMotion
 {
-    public List<Vector3> Corners { get; } = new(32);
+    public List<Vector3> Corners { get; } = new(64);
     public int Next;
     public bool HasPlan;
     public Vector3 PlannedFor;

@@ -36,8 +36,14 @@ internal sealed class NavGrid
     public int[] Cell { get; set; } = [];
     /// <summary>Eight entries a node: the linked node in each direction, or -1.</summary>
     public int[] Links { get; set; } = [];
+    /// <summary>Length of each link (same layout as <see cref="Links"/>).</summary>
+    public float[] LinkCost { get; set; } = [];
+    /// <summary>Cell centre of each node, for the search's inner loop.</summary>
+    public float[] X { get; set; } = [];
+    public float[] Z { get; set; } = [];
     /// <summary>Connected part of the area each node belongs to.</summary>
     public int[] Component { get; set; } = [];
+    public NavLandmarks Landmarks { get; set; } = NavLandmarks.None;
     public int NodeCount => Height.Length;
 
     public static NavGrid Empty(NavSettings settings) => new(settings, 0, 0, 0, 0);
@@ -75,23 +81,27 @@ internal sealed class NavGrid
         return best;
     }
 
-    /// <summary>The nearest node to a point, preferring its own level (height differences count double), within <paramref name="maxDistance"/>.</summary>
+    /// <summary>
+    /// The nearest node to a point within <paramref name="maxDistance"/>, preferring the surface it stands on: a
+    /// surface below the point counts its height difference double, one above it four times (an item on a ground
+    /// floor table belongs to the ground floor, not to the floor over it).
+    /// </summary>
     public int Nearest(Vector3 p, float maxDistance)
     {
         if (NodeCount == 0) return -1;
         int cx = (int)MathF.Floor((p.X - OriginX) / CellSize);
         int cz = (int)MathF.Floor((p.Z - OriginZ) / CellSize);
-        // The point's own cell wins when it has a surface within head height: a point on a cell border must not
-        // drift to a neighbour by rounding.
+        // The point's own cell wins when it has a surface under it within head height: a point on a cell border
+        // must not drift to a neighbour by rounding.
         if (cx >= 0 && cz >= 0 && cx < Width && cz < Depth)
         {
-            int own = NodeAt(cx, cz, p.Y, Settings.AgentHeight);
+            int own = NodeBelow(cx, cz, p.Y);
             if (own >= 0) return own;
         }
         int rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
         int best = -1;
         float bestCost = maxDistance * maxDistance;
-        for (int ring = 0; ring <= rings; ring++)
+        for (int ring = 1; ring <= rings; ring++)
         {
             float ringDistance = MathF.Max(0, (ring - 1) * CellSize);
             if (best >= 0 && ringDistance * ringDistance > bestCost) break;
@@ -100,11 +110,22 @@ internal sealed class NavGrid
                 if (iz < 0 || iz >= Depth) continue;
                 bool edgeRow = iz == cz - ring || iz == cz + ring;
                 for (int ix = cx - ring; ix <= cx + ring; ix += edgeRow ? 1 : 2 * ring)
-                {
                     if (ix >= 0 && ix < Width) Consider(iz * Width + ix, p, ref best, ref bestCost);
-                    if (ring == 0) break;
-                }
             }
+        }
+        if (best < 0 && cx >= 0 && cz >= 0 && cx < Width && cz < Depth) Consider(cz * Width + cx, p, ref best, ref bestCost);
+        return best;
+    }
+
+    /// <summary>The highest surface of a cell at or a step above <paramref name="y"/> and no more than head height below it.</summary>
+    private int NodeBelow(int ix, int iz, float y)
+    {
+        int c = iz * Width + ix;
+        int best = -1;
+        for (int n = ColumnStart[c]; n < ColumnStart[c + 1]; n++)
+        {
+            float h = Height[n];
+            if (h <= y + Settings.MaxClimb && h >= y - Settings.AgentHeight) best = n; // lowest first: the last is the highest
         }
         return best;
     }
@@ -114,7 +135,8 @@ internal sealed class NavGrid
         for (int n = ColumnStart[cell]; n < ColumnStart[cell + 1]; n++)
         {
             var q = Position(n);
-            float dx = q.X - p.X, dz = q.Z - p.Z, dy = (q.Y - p.Y) * 2f;
+            float dx = q.X - p.X, dz = q.Z - p.Z, dy = q.Y - p.Y;
+            dy *= dy > Settings.MaxClimb ? 4f : 2f;
             float cost = dx * dx + dz * dz + dy * dy;
             if (cost < bestCost) { bestCost = cost; best = n; }
         }

@@ -13,6 +13,7 @@ namespace PrankHouse.Engine.Navigation;
 internal static class NavGridBuilder
 {
     private const float MergeTolerance = 0.05f;
+    private const int LandmarkCount = 8;
 
     private readonly record struct Sample(int Cell, float Height);
 
@@ -47,6 +48,7 @@ internal static class NavGridBuilder
         Compact(grid, heights, cells, blocked);
         Link(grid);
         Label(grid);
+        grid.Landmarks = NavLandmarks.Build(grid, LandmarkCount);
         return grid;
     }
 
@@ -256,6 +258,26 @@ internal static class NavGridBuilder
             }
         }
         grid.Links = links;
+        var cost = new float[n * 8];
+        var xs = new float[n];
+        var zs = new float[n];
+        for (int node = 0; node < n; node++)
+        {
+            var p = grid.Position(node);
+            xs[node] = p.X;
+            zs[node] = p.Z;
+            for (int d = 0; d < 8; d++)
+            {
+                int v = links[node * 8 + d];
+                if (v < 0) continue;
+                float flat = d < 4 ? grid.CellSize : grid.CellSize * MathF.Sqrt(2f);
+                float dy = grid.Height[v] - grid.Height[node];
+                cost[node * 8 + d] = MathF.Sqrt(flat * flat + dy * dy);
+            }
+        }
+        grid.LinkCost = cost;
+        grid.X = xs;
+        grid.Z = zs;
     }
 
     private static void Label(NavGrid grid)

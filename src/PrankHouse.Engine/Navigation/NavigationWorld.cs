@@ -87,6 +87,20 @@ public sealed class NavigationWorld : IWorldModule
         return _finder.FindPath(from, to, into);
     }
 
+    /// <summary>
+    /// A path like <see cref="FindPath(Vector3, Vector3, List{Vector3})"/> that also keeps clear of the given
+    /// colliders this once (a walking body going round an open door's leaf, which agents walk through).
+    /// </summary>
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> into, IReadOnlyList<Physics.Collider> avoid)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        ArgumentNullException.ThrowIfNull(avoid);
+        if (avoid.Count == 0) return _finder.FindPath(from, to, into);
+        var shapes = new Physics.WorldShape[avoid.Count];
+        for (int i = 0; i < shapes.Length; i++) shapes[i] = avoid[i].ComputeShape();
+        return _finder.FindPath(from, to, into, shapes);
+    }
+
     /// <summary>The walkable point nearest <paramref name="p"/> within <paramref name="maxDistance"/>.</summary>
     public bool TryNearestPoint(Vector3 p, float maxDistance, out Vector3 point)
     {

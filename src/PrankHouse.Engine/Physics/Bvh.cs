@@ -24,8 +24,6 @@ internal sealed class Bvh
     private Vector3[] _centroids = [];
 
     public int Count => _itemCount;
-    public int NodeCount => _nodeCount;
-    public ReadOnlySpan<ColliderEntry> Items => _items.AsSpan(0, _itemCount);
 
     public void Build(IReadOnlyList<ColliderEntry> entries)
     {

@@ -143,9 +143,9 @@ internal sealed class CharacterMotor
                 var b = feet + new Vector3(0, height - r, 0);
                 if (!Geometry.CapsulePenetration(a, b, r, _near[i].Shape, out var normal, out float depth, out var onSegment)) continue;
                 if (depth < 1e-5f) continue;
-                if (falling && normal.Y > 0.05f && Vector3.DistanceSquared(onSegment, a) < 1e-8f)
+                if (falling && _near[i].Shape.IsBox && normal.Y > 0.05f && Vector3.DistanceSquared(onSegment, a) < 1e-8f)
                 {
-                    // Coming down on something under the bottom sphere (a floor, a tread, a step's edge): rise
+                    // Coming down on a box under the bottom sphere (a floor, a tread, a step's edge): rise
                     // straight up just enough to rest on it, so the body can stand on an edge while it steps.
                     var contact = onSegment - normal * (r - depth);
                     float dx = onSegment.X - contact.X, dz = onSegment.Z - contact.Z;

@@ -40,7 +40,11 @@ public abstract class Collider : Component
 
     internal ColliderEntry? Entry { get; set; }
 
-    protected void ShapeChanged() => ShapeVersion++;
+    protected void ShapeChanged()
+    {
+        ShapeVersion++;
+        Entry?.Watch?.TransformChanged();
+    }
 
     internal abstract WorldShape ComputeShape();
 

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace PrankHouse.Engine.Physics;
 
 /// <summary>The physics world's record of one collider: its world shape and where it sits in the broad phase.</summary>
@@ -7,7 +9,11 @@ internal sealed class ColliderEntry
     {
         Collider = collider;
         Dynamic = dynamic;
+        LoadedRotation = collider.Transform.Rotation;
     }
+
+    /// <summary>The collider's world rotation when the physics world first saw it (a door's leaf: shut).</summary>
+    public Quaternion LoadedRotation { get; }
 
     public Collider Collider { get; }
     public WorldShape Shape;
@@ -17,6 +23,8 @@ internal sealed class ColliderEntry
     public bool Dynamic;
     /// <summary>Seen in the last gathering of the world's colliders.</summary>
     public int SeenStamp;
+    /// <summary>Hears when this collider's transform moves.</summary>
+    public TransformWatch? Watch;
 
     /// <summary>Recomputes the shape if the transform or the collider settings changed; true when it did.</summary>
     public bool Refresh()

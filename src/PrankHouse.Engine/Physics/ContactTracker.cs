@@ -28,8 +28,6 @@ internal sealed class ContactTracker
         _world = world;
     }
 
-    public int Count => _contacts.Count;
-
     public bool AreTouching(GameObject a, GameObject b) =>
         _byKey.ContainsKey(new PairKey(a, b, true)) || _byKey.ContainsKey(new PairKey(a, b, false));
 

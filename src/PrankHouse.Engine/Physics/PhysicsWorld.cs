@@ -16,6 +16,9 @@ public sealed class PhysicsWorld : IWorldModule
     private readonly List<CharacterController> _bodies = new();
     private readonly List<Collider> _gather = new();
     private readonly List<ColliderEntry> _scratch = new();
+    /// <summary>Transforms of still colliders that moved (or whose settings changed) since the last physics sync.</summary>
+    private readonly List<TransformWatch> _moved = new();
+    private readonly Action<TransformWatch> _enqueueMoved;
     private readonly Bvh _staticTree = new();
     private readonly Bvh _dynamicTree = new();
     private readonly ContactTracker _contacts;
@@ -24,12 +27,15 @@ public sealed class PhysicsWorld : IWorldModule
     private int _stamp;
     private bool _settling = true;
     private bool _dynamicMembershipChanged;
+    /// <summary>Entries that moved out of the still tree since it was built (it skips them).</summary>
+    private int _leftStaticTree;
 
     private PhysicsWorld(World world)
     {
         _world = world;
         _contacts = new ContactTracker(this, world);
         _motor = new CharacterMotor(this);
+        _enqueueMoved = _moved.Add;
     }
 
     /// <summary>Makes a physics world and adds it to <paramref name="world"/>'s modules.</summary>
@@ -72,6 +78,9 @@ public sealed class PhysicsWorld : IWorldModule
 
     public void LateUpdate(World world, float dt) { }
 
+    /// <summary>Only the contact update of a physics step, for the benchmark.</summary>
+    internal void StepContactsOnly() => _contacts.Step();
+
     // ---- queries ----
 
     /// <summary>
@@ -90,8 +99,9 @@ public sealed class PhysicsWorld : IWorldModule
         float len = direction.Length();
         if (!(len > 1e-12f) || !float.IsFinite(len) || !IsFinite(origin) || !(maxDistance > 0)) return false;
         SyncMoving();
-        var q = new RayQuery(origin, direction / len, maxDistance, layerMask) { Exclude = exclude };
+        var q = new RayQuery(origin, direction / len, maxDistance, layerMask) { Exclude = exclude, SkipMoving = true };
         _staticTree.Ray(ref q);
+        q.SkipMoving = false;
         _dynamicTree.Ray(ref q);
         if (q.Hit is null) return false;
         hit = new RayHit(q.Hit.Collider, q.HitDistance, origin + q.Direction * q.HitDistance, q.HitNormal);
@@ -119,6 +129,15 @@ public sealed class PhysicsWorld : IWorldModule
         found.Clear();
     }
 
+    /// <summary>Is the collider turned as it was when the scene loaded (within a few degrees)? A door leaf that is, is shut.</summary>
+    public bool IsAsLoaded(Collider collider)
+    {
+        var e = collider.Entry;
+        if (e is null) return true;
+        float dot = MathF.Abs(Quaternion.Dot(e.LoadedRotation, collider.Transform.Rotation));
+        return dot > MathF.Cos(5f * MathUtil.Deg2Rad / 2);
+    }
+
     /// <summary>Is <paramref name="a"/>'s body (or volume) touching <paramref name="b"/> as of the last physics step?</summary>
     public bool AreTouching(GameObject a, GameObject b) => _contacts.AreTouching(a, b);
 
@@ -137,7 +156,14 @@ public sealed class PhysicsWorld : IWorldModule
     /// <summary>Adds to <paramref name="into"/> the entries whose bounds touch the box (still ones first).</summary>
     internal void QueryBounds(Vector3 min, Vector3 max, List<ColliderEntry> into)
     {
+        int start = into.Count;
         _staticTree.Overlap(min, max, into);
+        if (_leftStaticTree > 0)
+        {
+            // Those that started moving are found again, up to date, in the moving tree.
+            for (int i = into.Count - 1; i >= start; i--)
+                if (into[i].Dynamic) into.RemoveAt(i);
+        }
         _dynamicTree.Overlap(min, max, into);
     }
 
@@ -177,6 +203,7 @@ public sealed class PhysicsWorld : IWorldModule
             {
                 e = new ColliderEntry(c, IsMover(c));
                 c.Entry = e;
+                Watch(e);
                 e.Refresh();
                 if (e.Dynamic) { _dynamic.Add(e); _dynamicMembershipChanged = true; }
                 else { _static.Add(e); staticChanged = true; }
@@ -197,12 +224,35 @@ public sealed class PhysicsWorld : IWorldModule
         int removed = 0;
         for (int i = list.Count - 1; i >= 0; i--)
         {
-            if (list[i].SeenStamp == _stamp) continue;
-            list[i].Collider.Entry = null;
+            var e = list[i];
+            if (e.SeenStamp == _stamp) continue;
+            e.Collider.Entry = null;
+            Unwatch(e);
             list.RemoveAt(i);
             removed++;
         }
         return removed;
+    }
+
+    private void Watch(ColliderEntry e)
+    {
+        var t = e.Collider.Transform;
+        if (t.Watcher is not TransformWatch w)
+        {
+            w = new TransformWatch(t, _enqueueMoved);
+            t.Watcher = w;
+        }
+        w.Entries.Add(e);
+        e.Watch = w;
+    }
+
+    private static void Unwatch(ColliderEntry e)
+    {
+        var w = e.Watch;
+        if (w is null) return;
+        w.Entries.Remove(e);
+        e.Watch = null;
+        if (w.Entries.Count == 0 && w.Transform.Watcher == w) w.Transform.Watcher = null;
     }
 
     /// <summary>Bodies, agents' figures and anything under them move by design; the rest is still until seen moving.</summary>
@@ -215,25 +265,34 @@ public sealed class PhysicsWorld : IWorldModule
         return false;
     }
 
-    /// <summary>Physics step sync: still colliders that moved join the moving set (except while a load settles).</summary>
+    /// <summary>
+    /// Physics step sync: still colliders whose transform moved join the moving set (except while a load settles,
+    /// when objects placed by their wakes and starts stay still). Only the transforms that said they moved are looked
+    /// at. One that leaves stays in the still tree, skipped, until enough have left to make a rebuild worth it.
+    /// </summary>
     private void SyncAll()
     {
         if (_world.StructureVersion != _seenStructure) Gather();
-        bool staticChanged = false;
-        for (int i = _static.Count - 1; i >= 0; i--)
+        bool settled = false;
+        for (int i = 0; i < _moved.Count; i++)
         {
-            var e = _static[i];
-            if (!e.IsStale) continue;
-            e.Refresh();
-            staticChanged = true;
-            if (_settling) continue;
-            e.Dynamic = true;
-            _static.RemoveAt(i);
-            _dynamic.Add(e);
-            _dynamicMembershipChanged = true;
+            var w = _moved[i];
+            w.Queued = false;
+            foreach (var e in w.Entries)
+            {
+                if (e.Dynamic || e.Collider.Entry != e || !e.IsStale) continue;
+                e.Refresh();
+                if (_settling) { settled = true; continue; }
+                e.Dynamic = true;
+                _dynamic.Add(e);
+                _leftStaticTree++;
+                _dynamicMembershipChanged = true;
+            }
         }
+        _moved.Clear();
+        if (_leftStaticTree > 0) _static.RemoveAll(e => e.Dynamic);
         _settling = false;
-        if (staticChanged) RebuildStatic();
+        if (settled || _leftStaticTree > Math.Max(32, _staticTree.Count / 8)) RebuildStatic();
         RefreshDynamic();
     }
 
@@ -264,6 +323,7 @@ public sealed class PhysicsWorld : IWorldModule
     {
         foreach (var e in _static) e.Refresh();
         _staticTree.Build(_static);
+        _leftStaticTree = 0;
     }
 
     internal static bool IsWithin(GameObject o, GameObject ancestor)

@@ -17,6 +17,8 @@ internal struct RayQuery
     public int LayerMask;
     /// <summary>Colliders of this object and its children are not hit (a body probing around itself).</summary>
     public GameObject? Exclude;
+    /// <summary>In the still tree: skip entries that have started moving (the moving tree has them).</summary>
+    public bool SkipMoving;
     public ColliderEntry? Hit;
     public Vector3 HitNormal;
     public float HitDistance;
@@ -29,6 +31,7 @@ internal struct RayQuery
         Best = maxDistance + LimitTolerance * MathF.Max(1f, float.IsPositiveInfinity(maxDistance) ? 1f : maxDistance);
         LayerMask = layerMask;
         Exclude = null;
+        SkipMoving = false;
         Hit = null;
         HitNormal = default;
         HitDistance = float.PositiveInfinity;
@@ -38,6 +41,7 @@ internal struct RayQuery
 
     public void Test(ColliderEntry e)
     {
+        if (SkipMoving && e.Dynamic) return;
         var c = e.Collider;
         if (c.IsTrigger || (LayerMask & (1 << (c.GameObject.Layer & 31))) == 0) return;
         if (!c.IsLive) return;

@@ -20,6 +20,9 @@ public sealed class Scheduler
         a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
     private readonly GameClock _clock;
     private long _sequence;
+    // While a scheduled call runs, calls it schedules count from its own due time, not from the frame that ran
+    // it late, so a chain of 0.06 s steps keeps its pace at any frame rate.
+    private double? _runningDue;
 
     public Scheduler(GameClock clock) => _clock = clock;
 
@@ -28,7 +31,8 @@ public sealed class Scheduler
     internal void Schedule(Behaviour target, string method, Action call, float seconds)
     {
         if (float.IsNaN(seconds) || seconds < 0) seconds = 0;
-        _pending.Add(new Entry { Target = target, Method = method, Call = call, Due = _clock.GameTime + seconds, Sequence = _sequence++ });
+        double from = _runningDue ?? _clock.GameTime;
+        _pending.Add(new Entry { Target = target, Method = method, Call = call, Due = from + seconds, Sequence = _sequence++ });
     }
 
     public bool IsPending(Behaviour target, string method)
@@ -61,7 +65,9 @@ public sealed class Scheduler
         {
             var e = _due[i];
             if (e.Target.GameObject.IsDestroyed) continue;
-            world.SafeInvoke(e.Target, CallbackKind.Scheduled, e.Call);
+            _runningDue = e.Due;
+            try { world.SafeInvoke(e.Target, CallbackKind.Scheduled, e.Call); }
+            finally { _runningDue = null; }
         }
         _due.Clear();
     }

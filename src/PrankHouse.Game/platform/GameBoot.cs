@@ -33,5 +33,7 @@ public static class GameBoot
         world.AddModule(new AnimationSystem());
         world.AddModule(new UiSystem());
         world.AddModule(new AudioSystem());
+        // After physics, so a step's final camera pose is the one recorded.
+        world.AddModule(new PrankHouse.Engine.Rendering.CameraSmoothing());
     }
 }

@@ -76,5 +76,7 @@ public class PQPlayUI : Behaviour
     {
         GameScenes.Load(GameScenes.MainMenu);
         PlayClock.TimeScale = 1;
+        // Nothing in the menu turns the sound back on after a pause muted it.
+        GameSound.ListenerVolume = 1;
     }
 }

@@ -68,6 +68,18 @@ public sealed class NavigationTests
     }
 
     [Fact]
+    public void Point_on_a_ground_floor_table_under_the_upper_floor_is_reached_from_the_ground_floor()
+    {
+        var (w, _) = HouseWithAgent(OnLawn);
+        var onTable = new Vector3(0, 0.8f, 4);
+        var path = new List<Vector3>();
+        Assert.False(w.Navigation!.FindPath(OnLawn, onTable, path));
+        var end = path[^1];
+        Assert.Equal(0f, end.Y, 3);
+        Assert.InRange(Vector3.Distance(new Vector3(end.X, 0, end.Z), new Vector3(0, 0, 4)), 0.5f, 1.3f);
+    }
+
+    [Fact]
     public void Disabled_agent_stays_exactly_where_it_is_and_walks_on_when_enabled_again()
     {
         var (w, agent) = HouseWithAgent(OnLawn);

@@ -106,6 +106,18 @@ public sealed class RaycastTests
         Assert.Equal(3f, swung.Distance, 3);
     }
 
+    [Fact]
+    public void Still_collider_resized_at_run_time_is_hit_at_its_new_face_after_the_physics_step()
+    {
+        var w = new TestWorld();
+        var crate = w.Box("crate", new Vector3(0, 0, 5), Vector3.One);
+        w.Frames(2);
+        crate.Size = new Vector3(1, 1, 3);
+        w.Frames(2);
+        Assert.True(w.Physics.Raycast(Vector3.Zero, Vector3.UnitZ, 10, ~0, out var hit));
+        Assert.Equal(3.5f, hit.Distance, 4);
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f)]
     [InlineData(float.NaN, 1f, 0f)]

@@ -63,6 +63,19 @@ public sealed class PlayerCommandTests
     }
 
     [Fact]
+    public void Walk_goes_round_a_door_standing_open_into_its_way_and_leaves_it_open()
+    {
+        var run = new Run(new Vector3(-1.5f, 0, 0.9f));
+        run.W.Box("gate_post", new Vector3(0, 0.5f, -3), new Vector3(0.2f, 1, 0.2f));
+        // Opened into the house: the leaf now stands along x = -0.5 from the doorway to z ≈ 1.
+        HouseParts.Open(run.W.World.Find("main_door_hinge")!);
+        run.W.Frames(2);
+        Assert.Null(run.Script("walk gate_post"));
+        Assert.Equal(0, run.Keeper.Presses);
+        Assert.True(run.Body.Transform.Position.Z < 0, "still inside");
+    }
+
+    [Fact]
     public void Walk_climbs_the_stairs_to_an_object_on_the_upper_floor()
     {
         var run = new Run(new Vector3(2, 0, 2));

@@ -52,6 +52,13 @@ public class Timed : Behaviour
         Journal.Add("Ping:" + Name);
     }
 
+    /// <summary>Re-schedules itself every 0.06 s until <see cref="calls"/> reaches 75, like a typewriter.</summary>
+    public void Step()
+    {
+        calls++;
+        if (calls < 75) Invoke(nameof(Step), 0.06f);
+    }
+
     public IEnumerator WaitGame(float seconds)
     {
         yield return new WaitForSeconds(seconds);

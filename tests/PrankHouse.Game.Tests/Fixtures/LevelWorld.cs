@@ -18,11 +18,12 @@ public sealed class LevelWorld : IDisposable
     private readonly string _content;
     private readonly Dictionary<string, Collider> _volumes = new(StringComparer.Ordinal);
 
-    public LevelWorld(FixtureScene? gamePlay = null, int seed = 7)
+    public LevelWorld(FixtureScene? gamePlay = null, int seed = 7, FixtureScene? stage = null)
     {
         StaticState.Reset();
         _content = Path.Combine(Path.GetTempPath(), "prankhouse-game-tests-" + Guid.NewGuid().ToString("N"));
         (gamePlay ?? LevelScenes.GamePlay()).WriteTo(_content, "PQGamePlay");
+        stage?.WriteTo(_content, "Stage");
         LevelScenes.EndScreen().WriteTo(_content, "PQGameEnd");
         LevelScenes.EndScreen().WriteTo(_content, "level_end");
         Log = new Log();

@@ -21,8 +21,15 @@ public class SceneRulesTests : IDisposable
         catch (IOException) { }
     }
 
-    private World Load(string objects)
+    private World Load(string objects, bool withRealTemplates = false)
     {
+        if (withRealTemplates)
+            foreach (var folder in new[] { "templates", "animation" })
+            {
+                Directory.CreateDirectory(Path.Combine(_root, folder));
+                foreach (var f in Directory.GetFiles(Path.Combine(SceneLibrary.LocateContent(), folder)))
+                    File.Copy(f, Path.Combine(_root, folder, Path.GetFileName(f)));
+            }
         Directory.CreateDirectory(Path.Combine(_root, "scenes", "T"));
         File.WriteAllText(Path.Combine(_root, "scenes", "T", "scene.json"), "{\"objects\": " + objects + "}");
         StaticState.Reset();
@@ -101,5 +108,23 @@ public class SceneRulesTests : IDisposable
         Assert.Single(batches, b => b.Unlit);
         Assert.Single(batches, b => b.Transparent);
         Assert.Equal(shapes.Count, batches.Sum(b => b.PartCount));
+    }
+
+    [Fact]
+    public void Moving_parts_ride_on_the_nearest_object_that_moves_on_its_own()
+    {
+        var world = Load("""
+        [{"name": "teacher", "template": "figure_teacher"},
+         {"name": "door1", "template": "door"},
+         {"name": "level", "children": [{"name": "props", "children": [{"name": "bowl", "components": [{"type": "MeshShape"}]}]}]}]
+        """, withRealTemplates: true);
+        world.Step(1 / 60f);
+        var animated = Carriers.Animated(world);
+        string CarrierOf(string path) => Carriers.Of(world.Find(path.Split('/')[0])!.Transform.Find(path[(path.IndexOf('/') + 1)..])!, animated).GameObject.Name;
+
+        Assert.Equal("Bip01 Head", CarrierOf("teacher/Bip01 Pelvis/Spine/Bip01 Head/Glasses"));
+        Assert.Equal("ForearmL", CarrierOf("teacher/Bip01 Pelvis/Spine/ArmL/ForearmL/HandL"));
+        Assert.Equal("hinge", CarrierOf("door1/hinge/leaf/knob"));
+        Assert.Equal("level", CarrierOf("level/props/bowl"));
     }
 }

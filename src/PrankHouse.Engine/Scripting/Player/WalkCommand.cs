@@ -9,7 +9,8 @@ namespace PrankHouse.Engine.Scripting.Player;
 /// "walk TARGET": follows the path over the walkable area by writing the walk and turn input each frame, until the
 /// camera is within reach of the target's collider centre (or, for a trigger volume, the body has entered it).
 /// A shut door or gate in the way is opened with the action button, as a player would, after which the body
-/// backs off a step so the swinging leaf clears it. Gives up after 120 s of game time.
+/// backs off a step so the swinging leaf clears it; anything else in the way (an open leaf, a chair) is walked
+/// round. Gives up after 120 s of game time.
 /// </summary>
 internal sealed class WalkCommand
 {
@@ -23,6 +24,9 @@ internal sealed class WalkCommand
     private const double PressCooldown = 2.5;
     private const double BackOffTime = 0.5;
     private const double RepathEvery = 3;
+    private const double DetourTime = 0.5;
+    private const float DetourProbe = 0.45f;
+    private static readonly float[] DetourAngles = [45, -45, 90, -90, 135, -135];
 
     private readonly ScriptContext _ctx;
     private readonly World _world;
@@ -33,6 +37,9 @@ internal sealed class WalkCommand
     private readonly Vector3 _aim;
     private readonly bool _intoVolume;
     private readonly List<Vector3> _path = new();
+    /// <summary>Solid parts of doors and gates (under NavIgnore): the path goes round those that stand open.</summary>
+    private readonly List<Collider> _doorParts = new();
+    private readonly List<Collider> _openLeaves = new();
     private int _next;
     private bool _entered;
     private double _lastProgressTime;
@@ -40,8 +47,9 @@ internal sealed class WalkCommand
     private double _lastPress = double.NegativeInfinity;
     private double _backOffUntil = double.NegativeInfinity;
     private double _lastPlan;
-    private int _sidestep;
-    private double _sidestepUntil = double.NegativeInfinity;
+    /// <summary>A way round something in the way (an open door's leaf, a chair), walked for a moment.</summary>
+    private Vector3 _detour;
+    private double _detourUntil = double.NegativeInfinity;
 
     private WalkCommand(ScriptContext ctx, GameObject target)
     {
@@ -53,6 +61,16 @@ internal sealed class WalkCommand
         _physics = _world.GetModule<PhysicsWorld>() ?? throw new ScriptFailure("walk: the world has no physics");
         _aim = PlayerBody.AimPoint(target, out var collider);
         _intoVolume = collider is { IsTrigger: true };
+        var doors = new List<NavIgnore>();
+        _world.FindAll(doors, includeInactive: false);
+        var parts = new List<Collider>();
+        foreach (var d in doors)
+        {
+            parts.Clear();
+            d.GameObject.GetComponentsInChildren(parts, includeInactive: false);
+            foreach (var c in parts)
+                if (!c.IsTrigger && !_doorParts.Contains(c)) _doorParts.Add(c);
+        }
     }
 
     public static void Run(ScriptContext ctx, IReadOnlyList<string> a)
@@ -112,7 +130,10 @@ internal sealed class WalkCommand
 
     private void Plan()
     {
-        _nav.FindPath(_player.Feet, _aim, _path);
+        _openLeaves.Clear();
+        foreach (var c in _doorParts)
+            if (c.IsLive && !_physics.IsAsLoaded(c)) _openLeaves.Add(c);
+        _nav.FindPath(_player.Feet, _aim, _path, _openLeaves);
         _lastPlan = Now;
         _next = 1;
         if (_path.Count == 0)
@@ -130,12 +151,12 @@ internal sealed class WalkCommand
             _lastProgressAt = feet;
             _lastProgressTime = now;
         }
-        else if (now - _lastProgressTime > StuckAfter && now >= _backOffUntil && now >= _sidestepUntil)
+        else if (now - _lastProgressTime > StuckAfter && now >= _backOffUntil && now >= _detourUntil)
         {
-            Unstick(now);
+            Unstick(now, feet);
             _lastProgressTime = now;
         }
-        if (now - _lastPlan > RepathEvery && now >= _backOffUntil && now >= _sidestepUntil) Plan();
+        if (now - _lastPlan > RepathEvery && now >= _backOffUntil && now >= _detourUntil) Plan();
 
         var goal = NextCorner(feet);
         var to = goal - feet;
@@ -151,9 +172,17 @@ internal sealed class WalkCommand
         input.LookDelta = new Vector2(-step, Math.Clamp(_player.Controls.Pitch, -3f, 3f));
 
         if (now < _backOffUntil) input.Move = new Vector2(0, -1);
-        else if (now < _sidestepUntil) input.Move = new Vector2(_sidestep, 0.3f);
+        else if (now < _detourUntil) input.Move = Relative(_detour);
         else input.Move = new Vector2(0, MathF.Abs(turn) > 60 ? 0.2f : 1f);
         input.Run = false;
+    }
+
+    /// <summary>A world direction as the walk input (x right, y forward) of the body as it faces now.</summary>
+    private Vector2 Relative(Vector3 direction)
+    {
+        var t = _player.Body.Transform;
+        var m = new Vector2(Vector3.Dot(direction, Flat(t.Right)), Vector3.Dot(direction, Flat(t.Forward)));
+        return m.LengthSquared() > 1e-6f ? Vector2.Normalize(m) : Vector2.Zero;
     }
 
     private Vector3 NextCorner(Vector3 feet)
@@ -165,10 +194,10 @@ internal sealed class WalkCommand
         return _path[_next];
     }
 
-    /// <summary>Blocked: open the door in the way, or edge sideways round whatever else it is.</summary>
-    private void Unstick(double now)
+    /// <summary>Blocked: open the shut door in the way, or go round whatever else it is.</summary>
+    private void Unstick(double now, Vector3 feet)
     {
-        if (DoorAhead() && now - _lastPress > PressCooldown)
+        if (ShutDoorAhead() && now - _lastPress > PressCooldown)
         {
             var button = PlayerBody.ActionButton(_world);
             if (button is not null && button.Press())
@@ -178,13 +207,33 @@ internal sealed class WalkCommand
                 return;
             }
         }
-        _sidestep = _sidestep == 1 ? -1 : 1;
-        _sidestepUntil = now + 0.4;
+        var want = NextCorner(feet) - feet;
+        want.Y = 0;
+        if (want.LengthSquared() < 1e-6f) want = Flat(_player.Body.Transform.Forward);
+        _detour = FreeDirection(feet, Vector3.Normalize(want));
+        _detourUntil = now + DetourTime;
         _lastPlan = double.NegativeInfinity;
     }
 
-    /// <summary>A solid under a NavIgnore object (a door leaf, a gate) just ahead of the body.</summary>
-    private bool DoorAhead()
+    /// <summary>The direction nearest the wanted one in which the body fits a short way on (turning up to behind it).</summary>
+    private Vector3 FreeDirection(Vector3 feet, Vector3 want)
+    {
+        var cc = _player.Controller;
+        float r = MathF.Max(0.01f, cc.Radius), height = MathF.Max(cc.Height, 2 * r);
+        float wanted = MathF.Atan2(want.X, want.Z);
+        foreach (float degrees in DetourAngles)
+        {
+            float a = wanted + degrees * MathUtil.Deg2Rad;
+            var dir = new Vector3(MathF.Sin(a), 0, MathF.Cos(a));
+            var at = feet + dir * DetourProbe;
+            var shape = WorldShape.Capsule(at + new Vector3(0, r + cc.StepOffset, 0), at + new Vector3(0, height - r, 0), r);
+            if (!_physics.OverlapsSolid(shape, _player.Body)) return dir;
+        }
+        return -want;
+    }
+
+    /// <summary>A shut door or gate just ahead: a solid under a NavIgnore object, still as it was when the scene loaded.</summary>
+    private bool ShutDoorAhead()
     {
         var cc = _player.Controller;
         var t = _player.Body.Transform;
@@ -197,7 +246,7 @@ internal sealed class WalkCommand
             var from = t.Position + new Vector3(0, MathF.Min(h, cc.Height - 0.1f), 0);
             if (!_physics.Raycast(from, forward, cc.Radius + 0.6f, Engine.Physics.Physics.AllLayers, _player.Body, out var hit)) continue;
             for (var p = hit.Transform; p is not null; p = p.Parent)
-                if (p.GameObject.GetComponent<NavIgnore>() is not null) return true;
+                if (p.GameObject.GetComponent<NavIgnore>() is not null) return _physics.IsAsLoaded(hit.Collider);
         }
         return false;
     }
@@ -208,6 +257,12 @@ internal sealed class WalkCommand
         if (degrees > 180) degrees -= 360;
         if (degrees < -180) degrees += 360;
         return degrees;
+    }
+
+    private static Vector3 Flat(Vector3 v)
+    {
+        v.Y = 0;
+        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
     }
 
     private static float FlatDistance(Vector3 a, Vector3 b)

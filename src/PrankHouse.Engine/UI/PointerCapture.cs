@@ -1,0 +1,44 @@
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Input;
+
+namespace PrankHouse.Engine.UI;
+
+/// <summary>
+/// When the mouse should be captured for looking: a first-person body is active, time runs, and no panel covering
+/// most of the window (a pause panel, an ad, the intro) is up. The window keeps the lists and asks every frame.
+/// </summary>
+public sealed class PointerCapture
+{
+    /// <summary>A click-blocking image covering at least this share of the canvas counts as a full-window panel.</summary>
+    public const float FullWindowShare = 0.6f;
+    private readonly List<FirstPersonController> _bodies = new();
+    private readonly List<Image> _panels = new();
+    private int _seenStructure = -1;
+
+    public bool IsPlaying(World world, UiLayout layout)
+    {
+        if (world.StructureVersion != _seenStructure)
+        {
+            _seenStructure = world.StructureVersion;
+            _bodies.Clear();
+            world.FindAll(_bodies);
+            _panels.Clear();
+            world.FindAll(_panels);
+        }
+        if (world.Clock.TimeScale <= 0) return false;
+        bool body = false;
+        foreach (var b in _bodies)
+            if (b.GameObject.ActiveInHierarchy && !b.GameObject.IsDestroyed) { body = true; break; }
+        if (!body) return false;
+        float canvasArea = layout.Canvas.X * layout.Canvas.Y;
+        foreach (var p in _panels)
+        {
+            if (!p.BlocksClicks || !p.GameObject.ActiveInHierarchy || p.GameObject.IsDestroyed) continue;
+            var rect = p.GetComponent<UIRect>();
+            if (rect is null) continue;
+            var (_, _, w, h) = rect.Resolve(layout.Canvas);
+            if (w * h >= canvasArea * FullWindowShare) return false;
+        }
+        return true;
+    }
+}

@@ -1,0 +1,55 @@
+using PrankHouse.Engine.Audio;
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Navigation;
+
+namespace PrankHouse.Game.characters;
+
+/// <summary>Level 4's closing walker: the teacher finds her dress gone and cries; the level exit ends the level.</summary>
+public class M2l1_pathFollowerEnd : Behaviour
+{
+    public GameObject camera;
+    public GameObject[] path;
+    public static bool is_player_detected;
+    public float reachDistance = 0.1f;
+    private int currentPoint;
+    public AudioSource Crying;
+    private NavMeshAgent agent;
+    private bool is_stop;
+    private bool is_point3;
+
+    protected override void Start()
+    {
+        is_stop = false;
+        is_point3 = false;
+        agent = CutSceneKit.StartWalking(this, 0.5f);
+    }
+
+    protected override void Update()
+    {
+        if (is_stop) return;
+        WaypointWalk.Step(Transform, agent, path, ref currentPoint, reachDistance);
+        if (currentPoint == 2 && !is_point3)
+        {
+            is_point3 = true;
+            is_stop = true;
+            CutSceneKit.Flag(this, "is_pick", true);
+            CutSceneKit.Play(Crying);
+            Invoke(nameof(load_next), 5f);
+        }
+    }
+
+    /// <summary>Scheduled at the pick-up but ends nothing: the level exit's own load closes level 4.</summary>
+    public void load_next()
+    {
+    }
+
+    public void PickPaper() => StartCoroutine(CutSceneKit.PickPaper(this, agent));
+
+    public void changex() => CutSceneKit.CameraOffset(camera, x: -2);
+
+    public void Stop()
+    {
+        agent.Speed = 0;
+        is_stop = true;
+    }
+}

@@ -1,0 +1,42 @@
+using PrankHouse.Engine.Audio;
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Navigation;
+using PrankHouse.Game.platform;
+
+namespace PrankHouse.Game.characters;
+
+/// <summary>Level 3's closing walker, the other family: the broken television, then "PQGameEnd".</summary>
+public class PQL3EndCharWalk : Behaviour
+{
+    public GameObject[] path;
+    public static bool is_player_detected;
+    public float reachDistance = 0.1f;
+    private int currentPoint;
+    public AudioSource Crying;
+    private NavMeshAgent agent;
+    private bool is_stop;
+    private bool is_point3;
+
+    protected override void Start()
+    {
+        is_stop = false;
+        is_point3 = false;
+        agent = CutSceneKit.StartWalking(this, 0.5f);
+    }
+
+    protected override void Update()
+    {
+        if (is_stop) return;
+        WaypointWalk.Step(Transform, agent, path, ref currentPoint, reachDistance);
+        if (currentPoint == 2 && !is_point3)
+        {
+            is_point3 = true;
+            is_stop = true;
+            CutSceneKit.Flag(this, "is_pick", true);
+            CutSceneKit.Play(Crying);
+            Invoke(nameof(PQLoadNextScene), 5f);
+        }
+    }
+
+    public void PQLoadNextScene() => CutSceneKit.Finish(GameScenes.GameEnd);
+}
