@@ -20,12 +20,6 @@ public static class Program
         if (options.BenchCore) return Bench.CoreBench.Run(options, Console.Out);
         if (options.BenchPlay) return Bench.LevelPlayBench.Run(options, Console.Out);
         if (options.Headless) return HeadlessRun.Run(options, Console.Out, Console.Error);
-        try { DemoRun.Apply(options, PrankHouse.Engine.Scenes.SceneLibrary.LocateContent); }
-        catch (DirectoryNotFoundException ex)
-        {
-            Console.Error.WriteLine($"PrankHouse.Desktop: {ex.Message}");
-            return 2;
-        }
         return Window.WindowHost.Run(options);
     }
 }
