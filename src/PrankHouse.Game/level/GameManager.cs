@@ -144,7 +144,7 @@ public class GameManager : Behaviour
         if (str_l < str.Length)
         {
             str_l++;
-            str2 = str[..str_l];
+            str2 = TextPrefixes.Of(str, str_l);
             Invoke(nameof(showString), TypeStep);
         }
         else
@@ -201,7 +201,7 @@ public class GameManager : Behaviour
         if (str_l < inst_string.Length)
         {
             str_l++;
-            str2 = inst_string[..str_l];
+            str2 = TextPrefixes.Of(inst_string, str_l);
             Invoke(nameof(show_inst_text), TypeStep);
         }
         else
