@@ -23,8 +23,8 @@ void main()
         float sky = 0.8 + 0.2 * n.y;
         float wrap = 0.12 * max(dot(n, lightDir), 0.0);
         vec3 toEye = normalize(viewPos - worldPos);
-        float spec = pow(max(dot(reflect(lightDir, n), toEye), 0.0), 24.0) * 0.12;
-        lit = baseColor.rgb * min(ambientColor * sky + lightColor * (diffuse + wrap), vec3(1.25)) + lightColor * spec;
+        float specular = pow(max(dot(reflect(lightDir, n), toEye), 0.0), 24.0) * 0.12;
+        lit = baseColor.rgb * min(ambientColor * sky + lightColor * (diffuse + wrap), vec3(1.25)) + lightColor * specular;
     }
     float d = length(worldPos - viewPos) * fogDensity;
     float fog = clamp(exp(-d * d), 0.0, 1.0);

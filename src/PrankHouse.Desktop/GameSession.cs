@@ -72,6 +72,10 @@ public sealed class GameSession : IDisposable
         world.Links = new LinkOpener(log, options.NoLinks ? null : new DesktopUrlOpener());
         if (options.Quality is int q) world.Settings.QualityLevel = q;
         if (options.Level is int level) keys.SetInt("SelectLevel", level);
+        else if (first == GamePlayScene && options.ScriptFile is null && options.DemoLevel is null
+                 && keys.GetInt("SelectLevel") is < 1 or > 12)
+            // With no level list to choose from, a plain start plays the first level rather than an empty house.
+            keys.SetInt("SelectLevel", 1);
         return new GameSession(options, log, keys, world, dataDir, first);
     }
 

@@ -146,6 +146,7 @@ public class LookAtTests
         w.Keys.SetInt("TotalStars", 4);
         w.PlayFromHandOver(2);
         var star = w.Obj("star1");
+        Assert.Equal("4", w.Get<Text>("t_total_stars").Value);
 
         w.Look("star1", 2.01f);
         Assert.Equal(4, w.Keys.GetInt("TotalStars"));

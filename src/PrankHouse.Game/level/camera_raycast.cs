@@ -57,6 +57,8 @@ public class camera_raycast : Behaviour
         ClearDetectFlags();
         is_ray = false;
         i_stars = 0;
+        // The star displays would stay blank until the first pickup: show the balance the level starts with.
+        ShowStarBalance();
     }
 
     protected override void Update()
@@ -94,6 +96,11 @@ public class camera_raycast : Behaviour
         box.Enabled = false;
         GameKeys.SetInt(SavedKeyNames.TotalStars, GameKeys.GetInt(SavedKeyNames.TotalStars) + 1);
         i_stars++;
+        ShowStarBalance();
+    }
+
+    private void ShowStarBalance()
+    {
         i_totStar = GameKeys.GetInt(SavedKeyNames.TotalStars);
         t_total_stars.Value = i_totStar.ToString(System.Globalization.CultureInfo.InvariantCulture);
         t_totStarMain.Value = i_totStar.ToString(System.Globalization.CultureInfo.InvariantCulture);

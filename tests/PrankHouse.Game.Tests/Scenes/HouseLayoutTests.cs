@@ -1,0 +1,156 @@
+using System.Reflection;
+using n_level_handeling;
+using PrankHouse.Engine.Animation;
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Physics;
+using PrankHouse.Engine.Rendering;
+using PrankHouse.Engine.Storage;
+using PrankHouse.Game.level;
+using PrankHouse.Game.platform;
+
+namespace PrankHouse.Game.Tests.Scenes;
+
+/// <summary>Authoring rules of the gameplay scene that the level rules depend on, checked on the real house.</summary>
+public sealed class HouseLayoutTests
+{
+    private readonly List<GameObject> _all = new();
+
+    public HouseLayoutTests()
+    {
+        StaticState.Reset();
+        var log = new Log();
+        var world = GameBoot.CreateWorld(new SavedKeys(log), log, seed: 3);
+        foreach (var root in world.Scenes.Instantiate("PQGamePlay", world)) Walk(root);
+    }
+
+    private void Walk(GameObject o)
+    {
+        _all.Add(o);
+        foreach (var c in o.Transform.Children) Walk(c.GameObject);
+    }
+
+    private T One<T>() where T : Component => _all.Select(o => o.GetComponent<T>()).OfType<T>().Single();
+
+    private static IEnumerable<GameObject> Below(GameObject o)
+    {
+        yield return o;
+        foreach (var c in o.Transform.Children)
+            foreach (var d in Below(c.GameObject)) yield return d;
+    }
+
+    public static TheoryData<string, string> Doors()
+    {
+        var data = new TheoryData<string, string> { { "main_gate", "main_gait" }, { "main_door", "main_door" } };
+        for (int i = 1; i <= 9; i++) data.Add($"door{i}", $"door{i}");
+        for (int i = 1; i <= 6; i++) data.Add($"top_door{i}", $"top_door{i}");
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Doors))]
+    public void A_door_has_one_trigger_volume_with_its_tag_and_an_animated_swinging_leaf(string field, string tag)
+    {
+        var door = (GameObject)typeof(DoorControl).GetField(field)!.GetValue(One<DoorControl>())!;
+
+        var volumes = Below(door).SelectMany(o => o.Components.OfType<Collider>()).Where(c => c.IsTrigger).ToList();
+        var solids = Below(door).Skip(1).SelectMany(o => o.Components.OfType<BoxCollider>()).Where(c => !c.IsTrigger).ToList();
+
+        Assert.Single(volumes);
+        Assert.Equal(tag, volumes[0].GameObject.Tag);
+        Assert.NotNull(door.GetComponent<Animator>());
+        Assert.NotEmpty(solids);
+    }
+
+    [Fact]
+    public void No_two_trigger_volumes_overlap()
+    {
+        // Leaving any volume clears every door flag, so an overlap would disarm a door the player still stands in.
+        var volumes = _all.SelectMany(o => o.Components.OfType<Collider>()).Where(c => c.IsTrigger).ToList();
+        var overlaps = new List<string>();
+        for (int i = 0; i < volumes.Count; i++)
+            for (int j = i + 1; j < volumes.Count; j++)
+            {
+                var (a0, a1) = volumes[i].Bounds;
+                var (b0, b1) = volumes[j].Bounds;
+                if (a0.X < b1.X && b0.X < a1.X && a0.Y < b1.Y && b0.Y < a1.Y && a0.Z < b1.Z && b0.Z < a1.Z)
+                    overlaps.Add($"{volumes[i].GameObject.Path} / {volumes[j].GameObject.Path}");
+            }
+        Assert.True(volumes.Count >= 18, $"only {volumes.Count} trigger volumes");
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
+    [Fact]
+    public void Every_level_has_one_star_set_of_at_least_five_collectable_stars()
+    {
+        var gm = One<GameManager>();
+        Assert.Equal(12, gm.PQLevles.Length);
+        foreach (var level in gm.PQLevles)
+        {
+            var sets = Below(level).Select(o => o.GetComponent<Star>()).OfType<Star>().ToList();
+            var set = Assert.Single(sets);
+            Assert.True(set.stars.Length >= 5, $"{level.Name}: {set.stars.Length} stars");
+            foreach (var s in set.stars)
+            {
+                Assert.Equal("stars", s.Tag);
+                Assert.False(s.ActiveSelf, $"{s.Path} starts active");
+                Assert.True(s.GetComponent<BoxCollider>() is { IsTrigger: false, Enabled: true }, $"{s.Path}: needs a solid box the look can hit");
+                Assert.True(s.GetComponent<Animator>() is { Enabled: false }, $"{s.Path}: needs a switched-off collect animation");
+            }
+        }
+    }
+
+    public static TheoryData<string, string> CutScenes() => new()
+    {
+        { "GameManager", "PQL1TeacherCam" }, { "GameManager", "l2_cut_scene" }, { "GameManager", "l3_cut_scene" },
+        { "GameManager", "M2l1_cut_scene" }, { "GameManager", "M2l2_cut_scene" }, { "GameManager", "M2l3_cut_scene" },
+        { "GameManager", "M3l1_cut_scene" }, { "GameManager", "M3l2_cut_scene" }, { "GameManager", "M3l3_cut_scene" },
+        { "GameManager", "M3l4_cut_scene" }, { "GameManager", "L11_cut_scene" }, { "GameManager", "L12_cut_scene" },
+        { "Player", "cut_scene_on" }, { "Player", "l2_finalCutScene" }, { "Player", "l3_finalCutScene" },
+        { "Player", "M2_l1_finalCutScene" }, { "Player", "M2_l2_finalCutScene" }, { "Player", "M2_l3_finalCutScene" },
+        { "Player", "M3_l1_finalCutScene" }, { "Player", "M3_l2_finalCutScene" }, { "Player", "M3_l3_finalCutScene" },
+        { "Player", "M3_l4_finalCutScene" }, { "Player", "L11_finalCutScene" }, { "Player", "L12_finalCutScene" },
+    };
+
+    [Theory]
+    [MemberData(nameof(CutScenes))]
+    public void A_cut_scene_starts_switched_off_and_films_with_a_camera_above_the_players(string owner, string field)
+    {
+        Behaviour holder = owner == "GameManager" ? One<GameManager>() : One<Player>();
+        var scene = (GameObject)holder.GetType().GetField(field, BindingFlags.Public | BindingFlags.Instance)!.GetValue(holder)!;
+        int playerDepth = One<DoorControl>().GameObject.Transform.Find("PQPlayerCamera")!.GameObject.GetComponent<Camera>()!.Depth;
+
+        var cameras = Below(scene).Select(o => o.GetComponent<Camera>()).OfType<Camera>().ToList();
+
+        Assert.False(scene.ActiveSelf && field != "PQL1TeacherCam", $"{scene.Path} starts active");
+        Assert.Contains(cameras, c => c.Enabled && c.Depth > playerDepth);
+    }
+
+    /// <summary>The objects the prank rows animate: each needs its own switched-off animator, or enabling it plays nothing.</summary>
+    public static TheoryData<string> AnimatedProps() => new()
+    {
+        "mouse_trap", "news_paper", "saltTrah", "hammer_on_ground", "M2hammer_on_ground", "dress_anim", "doorLock", "M2Chillibottle",
+        "M2oilbottle", "pin_on_sofa", "pillo_on_ground", "m3l2Hammer_onGround", "m3l2lock", "cat_in_cupBoard", "m3l3SparkleOnSofa",
+        "m3l4GlovesonTable", "m3l4SpiderOnFloar", "m3l4BookonTable", "l11_mobileonTable", "l12_chalkonTable",
+    };
+
+    [Theory]
+    [MemberData(nameof(AnimatedProps))]
+    public void An_animated_prop_carries_a_switched_off_animator(string field)
+    {
+        var prop = (GameObject)typeof(DoorControl).GetField(field)!.GetValue(One<DoorControl>())!;
+
+        Assert.True(prop.GetComponent<Animator>() is { Enabled: false }, $"{prop.Path}");
+    }
+
+    [Fact]
+    public void What_the_player_holds_has_no_collider_for_the_look_to_hit()
+    {
+        var hand = (GameObject)typeof(DoorControl).GetField("anim_hand")!.GetValue(One<DoorControl>())!;
+
+        var colliders = Below(hand).Where(o => o.Components.OfType<Collider>().Any()).Select(o => o.Path).ToList();
+
+        Assert.True(colliders.Count == 0, string.Join("\n", colliders));
+        Assert.True(hand.GetComponent<Animator>() is not null, "the hand swings with is_attack");
+    }
+}
