@@ -198,6 +198,16 @@ public class LevelControllerTests
     }
 
     [Fact]
+    public void The_map_hidden_in_the_scene_is_shown_when_the_controller_wakes()
+    {
+        var scene = LevelScenes.GamePlay();
+        scene.Add("PQMap").Active = false;
+        using var w = new LevelWorld(scene);
+        w.StartLevel(0);
+        Assert.True(w.Active("PQMap"));
+    }
+
+    [Fact]
     public void Level_4_shows_the_door_lock_and_other_levels_hide_it()
     {
         using var w = new LevelWorld();

@@ -54,6 +54,58 @@ public class PrankChainTests
         Assert.True(w.Get<AudioSource>(level == 3 ? "mirroBreak" : "itemPick").IsPlaying);
     }
 
+    public static TheoryData<int, string, string[]> StepLines => new()
+    {
+        { 1, "look:mouse_trap|look:newspaper", ["Place the mouse trap on the table in the room at ground floor", "Now run out of the house"] },
+        { 2, "look:pickSalt|look:bowldetect", ["Mix the salt in Teachers Food Bowl placed on the ground floor table", "Run Run Run… Don’t let angry Teacher to catch you"] },
+        { 3, "look:hammer|look:tele", ["Its time to find TV in First floor.Let’s break the TV with a powerful strike.", "You have done a huge loss. Don’t wait and out of house."] },
+        { 4, "look:hammer|door:main_door|look:dress", ["Break Lock of Main Door  And Find Mam Dress", "Now Find the dress from ground floor Sofa.", "God Job! Now Pick the dress and ruin her plans. and run away out of home"] },
+        { 5, "look:chilli|look:pizza", ["You have to find Pizza on the First floor and put the Red chilli on the Teachers Pizza.", "Go Go Go….!!!! Teacher is Behind you."] },
+        { 6, "look:oilbottle|look:oilPlace", ["Drop oil in front of teachers Room Door.", "Don’t wait to see Teacher falling. Just run of here."] },
+        { 7, "look:pin|look:pinPlaced|look:pillow|look:pillowPlaced", ["Place This Pin On The First Floar Sofa", "Find Pillo From The First Floar Room", "Place This Pillow On The Pin As Soon As Poosible", "Run Away From Here As Soon As Possible"] },
+        { 8, "look:m3l3hammer|look:m3l2lock|look:m3l2cat", ["Find Lock Cupboard To unlock Lock From Top", "Now Pic This Cat Before Teacher Come", "Run Away Toeards Main Door As Soon As Possible"] },
+        { 9, "look:m3l3sparkle|look:m3l3cakeontable", ["Find Cake On Top Floar And Replace Candle With Sparkle", "Run Away Toeards Main Door As Soon As Possible"] },
+        { 10, "look:m3l4gloves|look:m3l4spider|look:m3l4bookplace|look:m3l4book", ["Find Spider From First Floar And Pick It With Gloves", "Go To TV Room And Place Spider On Table", "Place Book On The Spdier", "Run Away Toeards Main Door As Soon As Possible"] },
+        { 11, "look:mobilePick", ["Run Away Toewrds Main Door Befor Teacher Reached In Room"] },
+        { 12, "look:chalk|look:chalkPlace", ["Place Chalk In The TV Room On First Floar", "Run Away From House Now"] },
+    };
+
+    /// <summary>Every step types its own line, letter for letter; a line typed by the wrong handler shows up here.</summary>
+    [Theory]
+    [MemberData(nameof(StepLines))]
+    public void Every_step_types_its_own_objective_line_in_chain_order(int level, string steps, string[] lines)
+    {
+        using var w = new LevelWorld();
+        w.PlayFromHandOver(level);
+        var chain = steps.Split('|').Select(s => s.Split(':')).ToArray();
+        Assert.Equal(lines.Length, chain.Length);
+        for (int i = 0; i < chain.Length; i++)
+        {
+            Act(w, chain[i][0], chain[i][1]);
+            w.RunUntil(() => w.Instruction == lines[i], 15, $"step {i + 1}'s line");
+            w.Settle();
+            Assert.Equal(lines[i], w.Instruction);
+            if (chain[i][0] == "door") w.Leave(chain[i][1]);
+        }
+    }
+
+    [Theory]
+    [InlineData(3, "look:hammer", 1)]
+    [InlineData(4, "look:hammer", 1)]
+    [InlineData(4, "look:hammer|door:main_door|look:dress", 2)]
+    public void The_hammer_and_the_dress_log_their_pick(int level, string steps, int picks)
+    {
+        using var w = new LevelWorld();
+        w.PlayFromHandOver(level);
+        foreach (var step in steps.Split('|').Select(s => s.Split(':')))
+        {
+            Act(w, step[0], step[1]);
+            w.Run(1.6f);
+            if (step[0] == "door") w.Leave(step[1]);
+        }
+        Assert.Equal(picks, w.LogCount("Hammer Pick"));
+    }
+
     [Theory]
     [InlineData(1, "newspaper")]
     [InlineData(2, "bowldetect")]
