@@ -27,8 +27,7 @@ public static class GameBoot
     /// <summary>The engine modules every world runs (physics, navigation, animation…).</summary>
     private static void AddModules(World world)
     {
-        var physics = PrankHouse.Engine.Physics.PhysicsWorld.AddTo(world);
-        world.AddModule(new PhysicsRayCaster(physics));
+        PrankHouse.Engine.Physics.PhysicsWorld.AddTo(world);
         PrankHouse.Engine.Navigation.NavigationWorld.AddTo(world);
         world.AddModule(new AnimationSystem());
         world.AddModule(new UiSystem());
