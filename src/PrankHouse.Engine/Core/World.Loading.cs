@@ -1,0 +1,121 @@
+using System.Collections;
+using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Physics;
+using PrankHouse.Engine.Platform;
+using PrankHouse.Engine.Scenes;
+using PrankHouse.Engine.Storage;
+using PrankHouse.Engine.Timing;
+
+namespace PrankHouse.Engine.Core;
+
+/// <summary>Scene loads: unload all but the survivors, build, wake every object, then start them.</summary>
+public sealed partial class World
+{
+    /// <summary>Asks for a scene load at the end of this frame. An unknown name is logged and the current scene stays.</summary>
+    public void LoadScene(string name)
+    {
+        if (!Scenes.Exists(name))
+        {
+            Log.Error($"no scene named '{name}'; staying in '{ActiveSceneName}'");
+            return;
+        }
+        _pendingLoad ??= name;
+    }
+
+    /// <summary>Loads a scene at once (a host's first scene, or a test's).</summary>
+    public void LoadSceneNow(string name)
+    {
+        if (!Scenes.Exists(name)) throw new SceneLoadException($"no scene named '{name}'");
+        var built = Scenes.Instantiate(name, this);
+        UnloadCurrent();
+        ActiveSceneName = name;
+        foreach (var root in built) _roots.Add(root);
+        MarkStructureChanged();
+        foreach (var root in built) NotifyLoaded(root);
+        foreach (var m in _modules) m.SceneLoaded(this);
+        WakeAndStart(built);
+        SceneLoaded?.Invoke(name);
+    }
+
+    private static void NotifyLoaded(GameObject o)
+    {
+        foreach (var c in o.Components) c.OnLoaded();
+        foreach (var child in o.Transform.Children) NotifyLoaded(child.GameObject);
+    }
+
+    private void UnloadCurrent()
+    {
+        var doomed = _roots.Where(r => !r.SurvivesLoads).ToList();
+        foreach (var root in doomed) DestroyNow(root);
+        Scheduler.DiscardWhere(b => b.GameObject.IsDestroyed);
+        Routines.DiscardWhere(b => b.GameObject.IsDestroyed);
+        _startQueue.RemoveAll(static b => b.GameObject.IsDestroyed && Dequeue(b));
+        // Survivors asked to be destroyed still go at the end of this frame.
+        _destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        _faults.Forget(c => c.GameObject.IsDestroyed);
+    }
+
+    private void WakeAndStart(List<GameObject> roots)
+    {
+        var woken = new List<Behaviour>();
+        foreach (var root in roots) CollectActive(root, woken);
+        foreach (var b in woken)
+        {
+            if (b.GameObject.PendingDestroy) continue;
+            b.Awoken = true;
+            b.GameObject.Awoken = true;
+            SafeCall(b, CallbackKind.Awake);
+            if (b.Enabled && b.IsActiveAndEnabled) SafeCall(b, CallbackKind.Enable);
+        }
+        // Every wake of the load runs before any start of it.
+        foreach (var b in woken) QueueStart(b);
+        RunPendingStarts();
+    }
+
+    private static void CollectActive(GameObject o, List<Behaviour> into)
+    {
+        if (!o.ActiveSelf) return;
+        foreach (var c in o.Components)
+            if (c is Behaviour b) into.Add(b);
+        foreach (var child in o.Transform.Children) CollectActive(child.GameObject, into);
+    }
+
+    private void RunPendingStarts()
+    {
+        for (int i = 0; i < _startQueue.Count; i++)
+        {
+            var b = _startQueue[i];
+            if (b.Started || b.GameObject.PendingDestroy || b.GameObject.IsDestroyed) continue;
+            if (!b.IsActiveAndEnabled) continue;
+            b.Started = true;
+            SafeCall(b, CallbackKind.Start);
+        }
+        _startQueue.RemoveAll(static b => (b.Started || b.GameObject.IsDestroyed) && Dequeue(b));
+    }
+
+    private void QueueStart(Behaviour b)
+    {
+        if (b.Started || b.StartQueued) return;
+        b.StartQueued = true;
+        _startQueue.Add(b);
+    }
+
+    private static bool Dequeue(Behaviour b)
+    {
+        b.StartQueued = false;
+        return true;
+    }
+
+    private void DestroyNow(GameObject o)
+    {
+        foreach (var child in o.Transform.Children.ToArray()) DestroyNow(child.GameObject);
+        foreach (var c in o.Components)
+            if (c is Behaviour b && b.Awoken) SafeCall(b, CallbackKind.Destroy);
+        o.IsDestroyed = true;
+        o.PendingDestroy = false;
+        if (o.Transform.Parent is null) _roots.Remove(o);
+        else o.Transform.SetParent(null);
+        _roots.Remove(o);
+        MarkStructureChanged();
+    }
+}
