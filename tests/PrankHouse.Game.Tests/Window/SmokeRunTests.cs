@@ -54,13 +54,52 @@ public class SmokeRunTests : IClassFixture<VirtualDisplay>
         finally { Directory.Delete(dir, recursive: true); }
     }
 
-    private (int Code, string Output) RunWindow(string workDir, params string[] args)
+    [Fact]
+    public void Missing_fonts_shaders_and_a_sound_recipe_fall_back_with_a_log_line_each()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ph-smoke-" + Guid.NewGuid().ToString("N"));
+        string content = Path.Combine(dir, "content");
+        string shot = Path.Combine(dir, "shot.png");
+        try
+        {
+            CopyFolder(SceneLibrary.LocateContent(), content);
+            Directory.Delete(Path.Combine(content, "fonts"), recursive: true);
+            Directory.Delete(Path.Combine(content, "shaders"), recursive: true);
+            File.Delete(Path.Combine(content, "audio", "typing.json"));
+
+            var (code, output) = RunWindow(dir, new Dictionary<string, string> { ["PRANKHOUSE_CONTENT"] = content },
+                "--scene", "PQGamePlay", "--level", "1", "--frames", "20", "--screenshot", shot, "--no-audio", "--data-dir", dir);
+
+            Assert.True(code == 0, $"exit {code}: {output}");
+            Assert.Contains("using the built-in font", output);
+            Assert.Contains("using the built-in shader", output);
+            Assert.Contains("'typing'", output);
+            var (distinct, _) = Inspect(shot);
+            Assert.True(distinct > 40, $"only {distinct} colours with the fallbacks");
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    private static void CopyFolder(string from, string to)
+    {
+        foreach (var d in Directory.GetDirectories(from, "*", SearchOption.AllDirectories))
+            Directory.CreateDirectory(Path.Combine(to, Path.GetRelativePath(from, d)));
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+            File.Copy(f, Path.Combine(to, Path.GetRelativePath(from, f)));
+    }
+
+    private (int Code, string Output) RunWindow(string workDir, params string[] args) =>
+        RunWindow(workDir, new Dictionary<string, string>(), args);
+
+    private (int Code, string Output) RunWindow(string workDir, Dictionary<string, string> environment, params string[] args)
     {
         string program = typeof(Desktop.Program).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
         start.ArgumentList.Add(program);
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = _display.Name;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         using var p = Process.Start(start)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
