@@ -10,7 +10,7 @@ namespace PrankHouse.Desktop.UI;
 /// Draws every active UI element in scene order (later on top), laid out against 1280×720 and scaled to the window.
 /// Buttons show hover, pressed and disabled looks; a transform scale (the action button's pulse) grows an element about its centre.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly Dictionary<Text, TextLayout> _texts = new();
@@ -20,6 +20,8 @@ public sealed class UiRenderer
     private readonly List<(GameObject O, UIRect Rect, Button? Button, Image? Image, Text? Text)> _elements = new();
     private World? _elementsWorld;
     private int _elementsVersion = -1;
+
+    private readonly FlatShapeShader _flat = new();
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
@@ -31,11 +33,17 @@ public sealed class UiRenderer
             var (o, rect, button, image, text) = elements[i];
             if (!o.ActiveInHierarchy || o.PendingDestroy) continue;
             var r = Rect(layout, rect, out float grow);
+            // Shapes and text take turns with the shader only when the next one needs the other, to keep batches long.
+            if (button is not null || image is not null) _flat.Use(true);
             if (button is not null) DrawButton(button, image, r, ui, layout.Scale);
             else if (image is not null) DrawImage(image.Shape, r, Convert(image.Color), o.Transform.LocalEulerAngles.Z);
-            if (text is not null) DrawText(text, r, layout.Scale, grow);
-            else if (button is not null && button.Label.Length > 0) DrawLabel(button, r, layout.Scale, grow);
+            if (text is not null)
+            {
+                if (text.Value.Length > 0) { _flat.Use(false); DrawText(text, r, layout.Scale, grow); }
+            }
+            else if (button is not null && button.Label.Length > 0) { _flat.Use(false); DrawLabel(button, r, layout.Scale, grow); }
         }
+        _flat.Use(false);
     }
 
     private List<(GameObject O, UIRect Rect, Button? Button, Image? Image, Text? Text)> ElementsOf(World world)
@@ -208,4 +216,6 @@ public sealed class UiRenderer
         byte grey = (byte)(c.R * 0.3f + c.G * 0.59f + c.B * 0.11f);
         return new Color((byte)((grey + 128) / 2), (byte)((grey + 128) / 2), (byte)((grey + 128) / 2), (byte)(c.A * 0.7f));
     }
+
+    public void Dispose() => _flat.Dispose();
 }
