@@ -10,7 +10,7 @@ namespace PrankHouse.Desktop.UI;
 /// </summary>
 public sealed unsafe class TextLayout
 {
-    private byte[] _utf8 = new byte[64];
+    private byte[] _utf8 = new byte[256];
     private readonly List<(int Start, float Width)> _lines = new();
     private string? _source;
     private float _size, _width;
@@ -30,8 +30,9 @@ public sealed unsafe class TextLayout
         _font = font;
         LineHeight = size * 1.18f;
         _lines.Clear();
-        int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 2;
-        if (_utf8.Length < needed) _utf8 = new byte[needed * 2];
+        // Sized by the real byte count, doubling: a typed-out line grows its buffer a few times, not once a letter.
+        int needed = Encoding.UTF8.GetByteCount(text) + 1;
+        if (_utf8.Length < needed) _utf8 = new byte[Math.Max(needed, _utf8.Length * 2)];
         int n = Encoding.UTF8.GetBytes(text.AsSpan(), _utf8);
         _utf8[n] = 0;
         // Greedy breaking at spaces, in place: a break's space (or a newline) becomes the line's terminator.

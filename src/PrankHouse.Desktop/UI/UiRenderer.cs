@@ -10,32 +10,56 @@ namespace PrankHouse.Desktop.UI;
 /// Draws every active UI element in scene order (later on top), laid out against 1280×720 and scaled to the window.
 /// Buttons show hover, pressed and disabled looks; a transform scale (the action button's pulse) grows an element about its centre.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     private readonly FontSet _fonts;
     private readonly Dictionary<Text, TextLayout> _texts = new();
     private readonly Dictionary<Button, TextLayout> _labels = new();
     private readonly Vector2[] _star = new Vector2[11];
+    // The UI is a few dozen of the house's thousands of objects: found again only when the tree changes.
+    private readonly List<(GameObject O, UIRect Rect, Button? Button, Image? Image, Text? Text)> _elements = new();
+    private World? _elementsWorld;
+    private int _elementsVersion = -1;
+
+    private readonly FlatShapeShader _flat = new();
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
     public void Draw(World world, UiLayout layout, UiSystem? ui)
     {
+        var elements = ElementsOf(world);
+        for (int i = 0; i < elements.Count; i++)
+        {
+            var (o, rect, button, image, text) = elements[i];
+            if (!o.ActiveInHierarchy || o.PendingDestroy) continue;
+            var r = Rect(layout, rect, out float grow);
+            // Shapes and text take turns with the shader only when the next one needs the other, to keep batches long.
+            if (button is not null || image is not null) _flat.Use(true);
+            if (button is not null) DrawButton(button, image, r, ui, layout.Scale);
+            else if (image is not null) DrawImage(image.Shape, r, Convert(image.Color), o.Transform.LocalEulerAngles.Z);
+            if (text is not null)
+            {
+                if (text.Value.Length > 0) { _flat.Use(false); DrawText(text, r, layout.Scale, grow); }
+            }
+            else if (button is not null && button.Label.Length > 0) { _flat.Use(false); DrawLabel(button, r, layout.Scale, grow); }
+        }
+        _flat.Use(false);
+    }
+
+    private List<(GameObject O, UIRect Rect, Button? Button, Image? Image, Text? Text)> ElementsOf(World world)
+    {
+        if (ReferenceEquals(world, _elementsWorld) && world.StructureVersion == _elementsVersion) return _elements;
+        _elements.Clear();
         var objects = world.AllObjects;
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];
-            var rect = o.GetComponent<UIRect>();
-            if (rect is null || !o.ActiveInHierarchy || o.PendingDestroy) continue;
-            var r = Rect(layout, rect, out float grow);
-            var button = o.GetComponent<Button>();
-            var image = o.GetComponent<Image>();
-            var text = o.GetComponent<Text>();
-            if (button is not null) DrawButton(button, image, r, ui, layout.Scale);
-            else if (image is not null) DrawImage(image.Shape, r, Convert(image.Color), o.Transform.LocalEulerAngles.Z);
-            if (text is not null) DrawText(text, r, layout.Scale, grow);
-            else if (button is not null && button.Label.Length > 0) DrawLabel(button, r, layout.Scale, grow);
+            if (o.GetComponent<UIRect>() is { } rect)
+                _elements.Add((o, rect, o.GetComponent<Button>(), o.GetComponent<Image>(), o.GetComponent<Text>()));
         }
+        _elementsWorld = world;
+        _elementsVersion = world.StructureVersion;
+        return _elements;
     }
 
     /// <summary>The element's window rectangle, grown about its centre by its transform's scale (<paramref name="grow"/>).</summary>
@@ -176,6 +200,7 @@ public sealed class UiRenderer
     {
         _texts.Clear();
         _labels.Clear();
+        _elementsVersion = -1;
     }
 
     private static Rectangle Shrink(Rectangle r, float f) => new(r.X + r.Width * f / 2, r.Y + r.Height * f / 2, r.Width * (1 - f), r.Height * (1 - f));
@@ -191,4 +216,6 @@ public sealed class UiRenderer
         byte grey = (byte)(c.R * 0.3f + c.G * 0.59f + c.B * 0.11f);
         return new Color((byte)((grey + 128) / 2), (byte)((grey + 128) / 2), (byte)((grey + 128) / 2), (byte)(c.A * 0.7f));
     }
+
+    public void Dispose() => _flat.Dispose();
 }

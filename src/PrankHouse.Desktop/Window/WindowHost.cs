@@ -324,6 +324,7 @@ public static class WindowHost
         {
             _audio.Dispose();
             _renderer.Dispose();
+            _ui.Dispose();
             _fonts.Dispose();
         }
     }

@@ -13,21 +13,21 @@ public sealed partial class World
 {
     public GameObject? Find(string name)
     {
-        foreach (var o in AllObjects)
+        foreach (var o in Ordered)
             if (o.Name == name && o.ActiveInHierarchy && !o.PendingDestroy) return o;
         return null;
     }
 
     public GameObject? FindWithTag(string tag)
     {
-        foreach (var o in AllObjects)
+        foreach (var o in Ordered)
             if (o.Tag == tag && o.ActiveInHierarchy && !o.PendingDestroy) return o;
         return null;
     }
 
     public T? FindFirst<T>(bool includeInactive = false) where T : class
     {
-        foreach (var o in AllObjects)
+        foreach (var o in Ordered)
         {
             if (!includeInactive && !o.ActiveInHierarchy) continue;
             var c = o.GetComponent<T>();
@@ -38,7 +38,7 @@ public sealed partial class World
 
     public void FindAll<T>(List<T> into, bool includeInactive = true) where T : class
     {
-        foreach (var o in AllObjects)
+        foreach (var o in Ordered)
         {
             if (!includeInactive && !o.ActiveInHierarchy) continue;
             foreach (var c in o.Components)
@@ -46,6 +46,13 @@ public sealed partial class World
         }
     }
 
+
+    // Game code finds objects every frame: a foreach over the list type itself allocates nothing, where one over
+    // the IReadOnlyList boxes its enumerator (40 bytes a call).
+    private List<GameObject> Ordered
+    {
+        get { RefreshOrder(); return _ordered; }
+    }
 
     private void RefreshOrder()
     {
