@@ -62,9 +62,11 @@ public sealed partial class World
     private void WalkActivation(GameObject o, bool nowActive)
     {
         // Children that are inactive themselves were not active in the hierarchy before and are not now.
-        foreach (var c in o.Components)
+        // Index loops: activation happens in play (a prop shown, a panel hidden) and must not allocate.
+        var components = o.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Behaviour b) continue;
+            if (components[i] is not Behaviour b) continue;
             if (nowActive)
             {
                 if (!b.Awoken)
@@ -81,7 +83,8 @@ public sealed partial class World
                 SafeCall(b, CallbackKind.Disable);
             }
         }
-        foreach (var child in o.Transform.Children.ToArray())
-            if (child.GameObject.ActiveSelf) WalkActivation(child.GameObject, nowActive);
+        var children = o.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].GameObject.ActiveSelf) WalkActivation(children[i].GameObject, nowActive);
     }
 }
