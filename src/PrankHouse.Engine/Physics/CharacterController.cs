@@ -6,23 +6,8 @@ namespace PrankHouse.Engine.Physics;
 /// The moving body: an upright capsule (feet at the object's origin plus <see cref="Collider.Center"/>) that walks
 /// with collision against solid colliders, slides along walls, steps up stairs and stays on the floor under gravity.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : UprightCapsule
 {
-    private float _radius = 0.3f;
-    private float _height = 1.8f;
-
-    public float Radius
-    {
-        get => _radius;
-        set { _radius = value; ShapeChanged(); }
-    }
-
-    public float Height
-    {
-        get => _height;
-        set { _height = value; ShapeChanged(); }
-    }
-
     /// <summary>Ledges up to this high are stepped onto while walking.</summary>
     public float StepOffset { get; set; } = 0.35f;
 
@@ -62,8 +47,8 @@ public sealed class CharacterController : Collider
 
     internal override WorldShape ComputeShape()
     {
-        float r = MathF.Max(0.01f, _radius);
-        float h = MathF.Max(_height, 2 * r);
+        float r = MathF.Max(0.01f, Radius);
+        float h = MathF.Max(Height, 2 * r);
         var feet = Transform.Position + Center;
         return WorldShape.Capsule(feet + new Vector3(0, r, 0), feet + new Vector3(0, h - r, 0), r);
     }
