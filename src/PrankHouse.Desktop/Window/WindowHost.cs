@@ -166,7 +166,7 @@ public static class WindowHost
         {
             int frame = 0;
             bool smoke = frames is not null;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
                 float dt = smoke ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 if (frame == 0) dt = FixedFrame;

@@ -56,6 +56,8 @@ public static class SavedKeyNames
     public const string Volume = "Volume";
     public const string PQCurrentQuality = "PQCurrentQuality";
     public const string deathcash = "deathcash";
+    public const string DailyRewardLastDate = "DailyRewardLastDate";
+    public const string DailyRewardDay = "DailyRewardDay";
     public const string Gdpr = "Gdpr";
 
     /// <summary>The opening cut scene's skip key of level 1 to 12, or null for any other number.</summary>
