@@ -177,6 +177,6 @@ public sealed partial class World
             _pendingLoad = null;
             LoadSceneNow(name);
         }
-        if (Keys.IsDirty) Keys.Flush();
+        Keys.SaveIfDue(Clock.RealTime);
     }
 }
