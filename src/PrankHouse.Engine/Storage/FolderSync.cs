@@ -17,7 +17,8 @@ internal static class FolderSync
         {
             if (Native.Fsync(fd) != 0) throw new IOException($"cannot sync the folder: {Marshal.GetLastPInvokeErrorMessage()}");
         }
-        finally { Native.Close(fd); }
+        // The descriptor is released whatever close says; the data is already synced or reported.
+        finally { _ = Native.Close(fd); }
     }
 
     private static class Native
