@@ -66,11 +66,7 @@ public static class WindowHost
         }
         int code = 2;
         try { code = Run(options, session.World, session.FirstScene, session.DataDir, script); }
-        finally
-        {
-            if (code == 2) session.Abandon();
-            else session.Dispose();
-        }
+        finally { code = session.End(code, Console.Error); }
         return code;
     }
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Platform;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
@@ -182,6 +180,6 @@ public sealed partial class World
             _pendingLoad = null;
             LoadSceneNow(name);
         }
-        if (Keys.IsDirty) Keys.Flush();
+        Keys.SaveIfDue(Clock.RealTime);
     }
 }
