@@ -6,7 +6,7 @@ namespace PrankHouse.Game.characters;
 /// The walkers that stop at one index, pick something up (or find it gone) and cry; some then schedule their own
 /// end-scene load by name 5 s later.
 /// </summary>
-public abstract class PickAndCryWalker : ClosingWalker
+public abstract class PickAndCryWalker : CutSceneWalker
 {
     private readonly int _pickIndex;
     private readonly string? _scheduledLoad;
