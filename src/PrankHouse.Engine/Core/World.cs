@@ -1,6 +1,4 @@
-using System.Collections;
 using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Platform;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;

@@ -126,8 +126,9 @@ public sealed partial class SavedKeys : IDisposable
         {
             int fd = NativeFiles.Open(dir, 0);
             if (fd < 0) return;
-            NativeFiles.Fsync(fd);
-            NativeFiles.Close(fd);
+            // Best effort: a folder that cannot be synced still holds the renamed file.
+            _ = NativeFiles.Fsync(fd);
+            _ = NativeFiles.Close(fd);
         }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
     }

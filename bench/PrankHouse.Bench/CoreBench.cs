@@ -6,10 +6,10 @@ using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Game.platform;
 
-namespace PrankHouse.Desktop.Bench;
+namespace PrankHouse.Bench;
 
 /// <summary>
-/// --bench-core: the headless frame loop over 2,000 active objects with behaviours, 200 pending scheduled calls
+/// core: the headless frame loop over 2,000 active objects with behaviours, 200 pending scheduled calls
 /// (each re-scheduling itself) and 200 running routines, with every engine module in. Prints the time per frame
 /// (median, 95th percentile) and the bytes allocated per frame once warmed up. Goals: under 0.5 ms, 0 bytes.
 /// </summary>
@@ -20,7 +20,7 @@ public static class CoreBench
     public const int RoutineCount = 200;
     private const int WarmUpFrames = 1200;
 
-    public static int Run(GameOptions options, TextWriter output)
+    public static int Run(BenchOptions options, TextWriter output)
     {
         int frames = options.Frames ?? (options.Seconds is double s ? Math.Max(60, (int)(s * 60)) : 6000);
         var log = new Log { EchoToConsole = options.Verbose };

@@ -7,7 +7,7 @@ using PrankHouse.Engine.Storage;
 using PrankHouse.Game.platform;
 using EngineCamera = PrankHouse.Engine.Rendering.Camera;
 
-namespace PrankHouse.Game.Tests.Rendering;
+namespace PrankHouse.Desktop.Tests.Rendering;
 
 /// <summary>Which camera renders and what the renderer may merge, on small fixture scenes.</summary>
 [Collection("World")]

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using PrankHouse.Engine.Scenes;
 using Raylib_cs;
 
-namespace PrankHouse.Game.Tests.Window;
+namespace PrankHouse.Desktop.Tests.Window;
 
 /// <summary>The real window drawn headless: a few frames of a scene, a screenshot, a clean exit.</summary>
 [Collection("Window")]

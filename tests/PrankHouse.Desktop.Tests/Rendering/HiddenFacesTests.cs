@@ -2,7 +2,7 @@ using System.Numerics;
 using PrankHouse.Desktop.Rendering;
 using static PrankHouse.Desktop.Rendering.Primitives;
 
-namespace PrankHouse.Game.Tests.Rendering;
+namespace PrankHouse.Desktop.Tests.Rendering;
 
 public class HiddenFacesTests
 {

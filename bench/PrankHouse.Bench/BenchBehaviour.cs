@@ -3,7 +3,7 @@ using System.Numerics;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Timing;
 
-namespace PrankHouse.Desktop.Bench;
+namespace PrankHouse.Bench;
 
 /// <summary>A behaviour doing a little work every frame, the load of the core benchmark.</summary>
 public sealed class BenchBehaviour : Behaviour

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace PrankHouse.Game.Tests.Window;
+namespace PrankHouse.Desktop.Tests.Window;
 
 /// <summary>The display the smoke run draws on: $DISPLAY when set, else an Xvfb server this fixture starts and stops.</summary>
 public sealed class VirtualDisplay : IDisposable

@@ -7,10 +7,10 @@ using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.UI;
 using PrankHouse.Game.platform;
 
-namespace PrankHouse.Desktop.Bench;
+namespace PrankHouse.Bench;
 
 /// <summary>
-/// --bench-play [--level N]: the real gameplay scene of one level without a window. Runs the intro and the
+/// play [--level N]: the real gameplay scene of one level without a window. Runs the intro and the
 /// opening cut scene as fast as it can (goal: at least 100× real time), then measures steady play after the
 /// hand-over: time per frame and bytes allocated per frame (goal: 0).
 /// </summary>
@@ -18,7 +18,7 @@ public static class LevelPlayBench
 {
     private const int WarmUpFrames = 600;
 
-    public static int Run(GameOptions options, TextWriter output)
+    public static int Run(BenchOptions options, TextWriter output)
     {
         int level = options.Level ?? 1;
         int frames = options.Frames ?? 3000;
