@@ -1,6 +1,5 @@
 using System.Numerics;
 using n_level_handeling;
-using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Navigation;

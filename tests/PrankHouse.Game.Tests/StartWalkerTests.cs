@@ -3,7 +3,6 @@ using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Navigation;
 using PrankHouse.Game.characters;
 using PrankHouse.Game.level;
-using PrankHouse.Game.Tests.Fixtures;
 using static PrankHouse.Game.Tests.Fixtures.WalkerStage;
 
 namespace PrankHouse.Game.Tests;

@@ -51,7 +51,7 @@ public abstract class CarryWalker : CutSceneWalker
 
     protected override void AtIndex(int index)
     {
-        if (Once(index, _pickIndex, ref is_point3))
+        if (WaypointWalk.IndexEvent(index, _pickIndex, ref is_point3))
         {
             CutSceneKit.Flag(this, "is_pick", true);
             DishOnShelf.SetActive(false);
@@ -60,7 +60,7 @@ public abstract class CarryWalker : CutSceneWalker
             Invoke(ChangeCameraMethod, 3f);
             CutSceneKit.Play(PickSound);
         }
-        if (Once(index, _pickIndex + 1, ref is_point4))
+        if (WaypointWalk.IndexEvent(index, _pickIndex + 1, ref is_point4))
         {
             GameLog.Line("point 4");
             if (_setDownDelay is { } delay) Invoke(SetDownMethod, delay);

@@ -81,14 +81,6 @@ public abstract class CutSceneWalker : Behaviour
     /// <summary>The member's events for the frame's waypoint index.</summary>
     protected abstract void AtIndex(int index);
 
-    /// <summary>An index event: fires once, in the first frame the index equals its number while its guard is clear.</summary>
-    protected static bool Once(int index, int number, ref bool guard)
-    {
-        if (index != number || guard) return false;
-        guard = true;
-        return true;
-    }
-
     /// <summary>The "Stop" that the scene's animation events may call: agent speed 0, then stop.</summary>
     protected void Halt()
     {

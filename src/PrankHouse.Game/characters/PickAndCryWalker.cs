@@ -27,8 +27,7 @@ public abstract class PickAndCryWalker : CutSceneWalker
 
     protected override void AtIndex(int index)
     {
-        if (index != _pickIndex || is_point3) return;
-        is_point3 = true;
+        if (!WaypointWalk.IndexEvent(index, _pickIndex, ref is_point3)) return;
         is_stop = true;
         CutSceneKit.Flag(this, "is_pick", true);
         AfterPick();

@@ -18,7 +18,7 @@ public abstract class StopAtIndexWalker : CutSceneWalker
 
     protected override void AtIndex(int index)
     {
-        if (!Once(index, StopIndex, ref _stopped)) return;
+        if (!WaypointWalk.IndexEvent(index, StopIndex, ref _stopped)) return;
         is_stop = true;
         AtStop();
     }

@@ -1,4 +1,3 @@
-using PrankHouse.Engine.Core;
 using PrankHouse.Game.platform;
 
 namespace PrankHouse.Game.characters;
@@ -12,7 +11,7 @@ public abstract class WholeRouteWalker : CutSceneWalker
 
     protected override void AtIndex(int index)
     {
-        if (!Once(index, Route.Length, ref is_point4)) return;
+        if (!WaypointWalk.IndexEvent(index, Route.Length, ref is_point4)) return;
         GameLog.Line("point 4");
         Halt();
     }
