@@ -56,5 +56,7 @@ public static class SavedKeyNames
     public const string Volume = "Volume";
     public const string PQCurrentQuality = "PQCurrentQuality";
     public const string deathcash = "deathcash";
+    public const string DailyRewardLastDate = "DailyRewardLastDate";
+    public const string DailyRewardDay = "DailyRewardDay";
     public const string Gdpr = "Gdpr";
 }
