@@ -19,6 +19,9 @@ public sealed class GameSession : IDisposable
     public const string MainMenuScene = "PQMainMenu";
     public const string GamePlayScene = "PQGamePlay";
 
+    /// <summary>The run itself went well but its saved keys could not be written.</summary>
+    public const int SavesFailedExitCode = 3;
+
     private bool _closed;
 
     private GameSession(GameOptions options, Log log, SavedKeys keys, World world, string dataDir, string firstScene)
@@ -104,6 +107,28 @@ public sealed class GameSession : IDisposable
     public void Abandon() => Close(flush: false);
 
     public void Dispose() => Close(flush: true);
+
+    /// <summary>
+    /// Ends the run for exit code <paramref name="code"/>: 2 abandons it, anything else writes what is unsaved. Saves
+    /// that failed are said on <paramref name="errors"/>; keys still unsaved at the end make a clean run exit 3.
+    /// </summary>
+    public int End(int code, TextWriter errors)
+    {
+        if (code == 2)
+        {
+            Abandon();
+            return code;
+        }
+        Dispose();
+        if (Keys.HasUnsavedKeys)
+        {
+            errors.WriteLine($"error: the saved keys could not be written to '{DataDir}' ({Keys.LastSaveError}): this run's progress is lost");
+            return code == 0 ? SavesFailedExitCode : code;
+        }
+        if (Keys.FailedSaves > 0)
+            errors.WriteLine($"warning: {Keys.FailedSaves} saves failed during this run ({Keys.LastSaveError}); everything was saved in the end");
+        return code;
+    }
 
     private void Close(bool flush)
     {

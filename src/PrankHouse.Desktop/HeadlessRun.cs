@@ -63,8 +63,7 @@ public static class HeadlessRun
         }
         finally
         {
-            if (code == 2) session.Abandon();
-            else session.Dispose();
+            code = session.End(code, errors);
         }
         return code;
     }

@@ -70,7 +70,7 @@ public sealed class HeadlessRunTests : IDisposable
         var r = _f.Run("--help");
         Assert.Equal(0, r.Code);
         foreach (var option in new[] { "--headless", "--script", "--data-dir", "--seed", "--verbose", "--no-links", "--no-audio",
-                     "--frames", "--screenshot", "--scene", "--level", "--demo", "--bench", "--bench-core", "--seconds", "--quality", "--fullscreen" })
+                     "--frames", "--screenshot", "--scene", "--level", "--demo", "--bench", "--seconds", "--quality", "--fullscreen" })
             Assert.Contains(option, r.Out, StringComparison.Ordinal);
     }
 

@@ -231,7 +231,6 @@ public sealed class SceneRenderer : IDisposable
         _seenStructure = _world.StructureVersion;
         _scanShapes.Clear();
         _world.FindAll(_scanShapes);
-        var batched = new HashSet<MeshShape>();
         _dynamic.Clear();
         foreach (var s in _scanShapes)
             if (!(s.Static && !StaticBatcher.CanMove(s.GameObject)) && !s.GameObject.IsDestroyed) _dynamic.Add(s);

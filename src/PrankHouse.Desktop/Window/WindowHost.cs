@@ -66,11 +66,7 @@ public static class WindowHost
         }
         int code = 2;
         try { code = Run(options, session.World, session.FirstScene, session.DataDir, script); }
-        finally
-        {
-            if (code == 2) session.Abandon();
-            else session.Dispose();
-        }
+        finally { code = session.End(code, Console.Error); }
         return code;
     }
 
@@ -168,7 +164,7 @@ public static class WindowHost
         {
             int frame = 0;
             bool smoke = frames is not null;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
                 float dt = smoke ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 if (frame == 0) dt = FixedFrame;

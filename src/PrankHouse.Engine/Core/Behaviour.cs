@@ -61,7 +61,7 @@ public abstract class Behaviour : Component
         return World.Routines.Start(this, it);
     }
 
-    public void StopCoroutine(Routine routine) => World.Routines.Stop(routine);
+    public void StopCoroutine(Routine routine) => RoutineRunner.Stop(routine);
 
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 

@@ -1,10 +1,6 @@
 using System.Collections;
-using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Physics;
-using PrankHouse.Engine.Platform;
 using PrankHouse.Engine.Scenes;
-using PrankHouse.Engine.Storage;
-using PrankHouse.Engine.Timing;
 
 namespace PrankHouse.Engine.Core;
 

@@ -1,6 +1,4 @@
-using System.Collections;
 using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Platform;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
@@ -61,6 +59,11 @@ public sealed partial class World
     public IReadOnlyList<GameObject> Roots => _roots;
     public int StructureVersion => _structureVersion;
     public bool LoadPending => _pendingLoad is not null;
+
+    /// <summary>The game asked to close (its menu's Quit); the window host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
 
     /// <summary>Raised after a scene's objects have woken and started.</summary>
     public event Action<string>? SceneLoaded;
@@ -177,6 +180,6 @@ public sealed partial class World
             _pendingLoad = null;
             LoadSceneNow(name);
         }
-        if (Keys.IsDirty) Keys.Flush();
+        Keys.SaveIfDue(Clock.RealTime);
     }
 }

@@ -199,7 +199,7 @@ internal sealed class SceneFileReader
         return message.TrimEnd();
     }
 
-    private string Resolve(string fromFile, string include)
+    private static string Resolve(string fromFile, string include)
     {
         if (include.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(include))
             throw new SceneLoadException($"{Show(fromFile)}: include '{include}' must stay inside its scene folder");

@@ -31,7 +31,7 @@ public sealed class RoutineRunner
         return r;
     }
 
-    internal void Stop(Routine r) => r.IsDone = true;
+    internal static void Stop(Routine r) => r.IsDone = true;
 
     internal void StopAll(Behaviour owner)
     {

@@ -35,5 +35,6 @@ public static class GameBoot
         world.AddModule(new AudioSystem());
         // After physics, so a step's final camera pose is the one recorded.
         world.AddModule(new PrankHouse.Engine.Rendering.CameraSmoothing());
+        PrankHouse.Engine.Ads.DemoAdNetwork.AddTo(world);
     }
 }
