@@ -100,6 +100,7 @@ public static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            PressHook.Install(log);
             Raylib.SetWindowMinSize(1, 1);
             Raylib.SetTargetFPS(options.Bench ? 0 : 60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -136,6 +137,7 @@ public static class WindowHost
         private readonly AudioOutput _audio;
         private readonly InputMapper _input = new();
         private readonly UiSystem? _uiSystem;
+        private readonly ScreenNotice _notice = new();
         private readonly string _dataDir;
         private string _sceneSeen;
 
@@ -168,7 +170,7 @@ public static class WindowHost
         {
             int frame = 0;
             bool smoke = frames is not null;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
                 float dt = smoke ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 if (frame == 0) dt = FixedFrame;
@@ -183,9 +185,9 @@ public static class WindowHost
                     Raylib.EndDrawing();
                     return 1;
                 }
-                if (!smoke && Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot();
+                if (!smoke && PressHook.WasPressed(KeyboardKey.F12)) SaveScreenshot();
+                _notice.Draw(_fonts.Regular, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 Raylib.EndDrawing();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (last) break;
             }
             _input.Release();
@@ -274,6 +276,12 @@ public static class WindowHost
 
         private void Step(float dt, bool readDevices = true)
         {
+            if (readDevices)
+            {
+                // This frame's presses: those read by the window since the last frame, however brief.
+                PressHook.NextFrame();
+                if (PressHook.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            }
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
             else _world.Input.ScreenSize = window;
@@ -306,8 +314,10 @@ public static class WindowHost
 
         private void SaveScreenshot()
         {
-            string path = Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
-            _log.Info(Screenshot.Save(path) ? $"screenshot saved to {path}" : $"could not save a screenshot to {path}");
+            string path = Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            bool saved = Screenshot.Save(path);
+            _log.Info(saved ? $"screenshot saved to {path}" : $"could not save a screenshot to {path}");
+            _notice.Show(saved ? $"Screenshot saved: {path}" : "Could not save the screenshot");
         }
 
         private static double PeakMemoryMb()
