@@ -30,11 +30,13 @@ public static class WindowHost
     /// <summary>Opens the game session (saved keys, log, world) and runs it in the window; exit codes as the program's.</summary>
     public static int Run(GameOptions options)
     {
-        if (options.DemoLevel is int demo && options.ScriptFile is null)
+        if (options.Demo && options.ScriptFile is null)
         {
             // The bot's playthroughs reset cash and stars: unless told where, they play in a scratch folder.
+            string botScript = options.DemoLevel is int demo ? $"level{demo:00}.script" : "campaign.script";
+            string what = options.DemoLevel is int level ? level.ToString(CultureInfo.InvariantCulture) : "campaign";
             string bot;
-            try { bot = Path.Combine(SceneLibrary.LocateContent(), "bot", $"level{demo:00}.script"); }
+            try { bot = Path.Combine(SceneLibrary.LocateContent(), "bot", botScript); }
             catch (DirectoryNotFoundException ex)
             {
                 Console.Error.WriteLine(ex.Message);
@@ -42,7 +44,7 @@ public static class WindowHost
             }
             if (!File.Exists(bot))
             {
-                Console.Error.WriteLine($"--demo {demo}: no bot playthrough at {bot}");
+                Console.Error.WriteLine($"--demo {what}: no bot playthrough at {bot}");
                 return 2;
             }
             options.ScriptFile = bot;
