@@ -98,8 +98,18 @@ public class PQLevelHint : Behaviour
 
     private GameObject HintOf(int level) => level switch
     {
-        1 => hint1, 2 => hint2, 3 => hint3, 4 => hint4, 5 => hint5, 6 => hint6,
-        7 => hint7, 8 => hint8, 9 => hint9, 10 => hint10, 11 => hint11, _ => hint12,
+        1 => hint1,
+        2 => hint2,
+        3 => hint3,
+        4 => hint4,
+        5 => hint5,
+        6 => hint6,
+        7 => hint7,
+        8 => hint8,
+        9 => hint9,
+        10 => hint10,
+        11 => hint11,
+        _ => hint12,
     };
 
     private static string Show(int value) => value.ToString(CultureInfo.InvariantCulture);
