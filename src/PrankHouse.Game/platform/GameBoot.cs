@@ -21,6 +21,7 @@ public static class GameBoot
         var world = new World(scenes ?? CreateSceneLibrary(), keys, log, new GameRandom(seed));
         AddModules(world);
         world.MakeCurrent();
+        PrankHouse.Game.screens.LookSettings.ApplySaved(world);
         return world;
     }
 
