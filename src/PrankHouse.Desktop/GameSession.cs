@@ -73,7 +73,12 @@ public sealed class GameSession : IDisposable
         log.Info($"Prank House: data folder {dataDir}, seed {seed}");
         var world = GameBoot.CreateWorld(keys, log, seed, scenes);
         world.Links = new LinkOpener(log, options.NoLinks ? null : new DesktopUrlOpener());
-        if (options.Quality is int q) world.Settings.QualityLevel = q;
+        if (options.Quality is int q)
+        {
+            world.Settings.QualityLevel = q;
+            // The settings panel applies the saved choice whenever the menu starts: the option becomes that choice.
+            keys.SetInt("PQCurrentQuality", q);
+        }
         if (options.Level is int level) keys.SetInt("SelectLevel", level);
         else if (first == GamePlayScene && options.ScriptFile is null && options.DemoLevel is null
                  && keys.GetInt("SelectLevel") is < 1 or > 12)
