@@ -18,8 +18,9 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (GameObject.ActiveInHierarchy && Awoken)
-                GameObject.World?.SafeCall(this, value ? CallbackKind.Enable : CallbackKind.Disable);
+            if (!GameObject.ActiveInHierarchy) return;
+            if (Awoken) GameObject.World?.SafeCall(this, value ? CallbackKind.Enable : CallbackKind.Disable);
+            GameObject.World?.Components.Activated(this, value);
         }
     }
 
@@ -29,6 +30,8 @@ public abstract class Behaviour : Component
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
+
+    protected internal override Motion Moves => Motion.Scripted;
 
     protected World World => GameObject.World ?? throw new InvalidOperationException($"{this} is not in a world");
 

@@ -27,10 +27,21 @@ public sealed partial class World
         ActiveSceneName = name;
         foreach (var root in built) _roots.Add(root);
         MarkStructureChanged();
+        foreach (var root in built)
+        {
+            root.RefreshMotion();
+            Index(root);
+        }
         foreach (var root in built) NotifyLoaded(root);
         foreach (var m in _modules) m.SceneLoaded(this);
         WakeAndStart(built);
         SceneLoaded?.Invoke(name);
+    }
+
+    private void Index(GameObject o)
+    {
+        foreach (var c in o.Components) Components.Add(c);
+        foreach (var child in o.Transform.Children) Index(child.GameObject);
     }
 
     private static void NotifyLoaded(GameObject o)
@@ -108,6 +119,7 @@ public sealed partial class World
         foreach (var c in o.Components)
             if (c is Behaviour b && b.Awoken) SafeCall(b, CallbackKind.Destroy);
         o.IsDestroyed = true;
+        foreach (var c in o.Components) Components.Remove(c);
         o.PendingDestroy = false;
         if (o.Transform.Parent is null) _roots.Remove(o);
         else o.Transform.SetParent(null);

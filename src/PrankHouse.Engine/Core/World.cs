@@ -39,6 +39,7 @@ public sealed partial class World
         Routines.Bind(this);
         _faults = new FaultLog(log);
         Links = new LinkOpener(log, null);
+        Components = new ComponentIndex(this);
     }
 
     /// <summary>The world behaviours run in; set by <see cref="MakeCurrent"/>.</summary>
@@ -51,6 +52,8 @@ public sealed partial class World
     public GameClock Clock { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
+    /// <summary>The components of this world's objects by kind; modules take their sets from here.</summary>
+    public ComponentIndex Components { get; }
     public Settings Settings { get; } = new();
     public Input.InputState Input { get; } = new();
     /// <summary>Opens web addresses; by default only logs them (the desktop host puts in the real opener).</summary>
@@ -93,7 +96,9 @@ public sealed partial class World
     {
         if (o.Transform.Parent is not null) _roots.Remove(o);
         else if (!o.IsDestroyed && !_roots.Contains(o)) _roots.Add(o);
+        o.RefreshMotion();
         MarkStructureChanged();
+        Components.Reordered();
     }
 
     // ---- the frame ----
