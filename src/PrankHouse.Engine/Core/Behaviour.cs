@@ -6,7 +6,7 @@ using PrankHouse.Engine.Timing;
 namespace PrankHouse.Engine.Core;
 
 /// <summary>Game logic attached to an object. The world calls its hooks in a fixed order each frame.</summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : Component, ITimedOwner
 {
     private Dictionary<string, Action>? _boundMethods;
     private bool _enabled = true;
@@ -26,6 +26,8 @@ public abstract class Behaviour : Component
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy;
+
+    bool ITimedOwner.IsGone => GameObject.IsDestroyed;
 
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }

@@ -1,5 +1,4 @@
 using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Timing;
 
 namespace PrankHouse.Engine.Core;
@@ -21,7 +20,6 @@ public sealed partial class World
     /// <summary>Loads a scene at once (a host's first scene, or a test's).</summary>
     public void LoadSceneNow(string name)
     {
-        if (!Scenes.Exists(name)) throw new SceneLoadException($"no scene named '{name}'");
         var built = Scenes.Instantiate(name, this);
         UnloadCurrent();
         ActiveSceneName = name;
@@ -54,8 +52,8 @@ public sealed partial class World
     {
         var doomed = _roots.Where(r => !r.SurvivesLoads).ToList();
         foreach (var root in doomed) DestroyNow(root);
-        Scheduler.DiscardWhere(b => b.GameObject.IsDestroyed);
-        Routines.DiscardWhere(b => b.GameObject.IsDestroyed);
+        Scheduler.DiscardWhere(static b => b.IsGone);
+        Routines.DiscardWhere(static b => b.IsGone);
         _startQueue.RemoveAll(static b => b.GameObject.IsDestroyed && Dequeue(b));
         // Survivors asked to be destroyed still go at the end of this frame.
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);
