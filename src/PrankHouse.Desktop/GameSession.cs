@@ -44,11 +44,11 @@ public sealed class GameSession : IDisposable
     public string FirstScene { get; }
 
     /// <summary>
-    /// Opens a session. <paramref name="alsoCheck"/> names scenes (a script's loads) whose files are checked up
-    /// front with the first one. Throws <see cref="StartupException"/> with a one-line reason; nothing is written
-    /// to the saved keys then.
+    /// Opens a session. <paramref name="alsoCheck"/> names scenes (a script's loads, each with the line that loads
+    /// it) whose files are checked up front with the first one. Throws <see cref="StartupException"/> with a
+    /// one-line reason; nothing is written to the saved keys then.
     /// </summary>
-    public static GameSession Open(GameOptions options, IEnumerable<string>? alsoCheck = null)
+    public static GameSession Open(GameOptions options, IEnumerable<(string Scene, string Where)>? alsoCheck = null)
     {
         var log = new Log { EchoToConsole = options.Verbose };
         SceneLibrary scenes;
@@ -56,7 +56,7 @@ public sealed class GameSession : IDisposable
         catch (DirectoryNotFoundException ex) { throw new StartupException(ex.Message); }
 
         string first = ChooseFirstScene(options, scenes);
-        CheckScenes(scenes, log, new[] { first }.Concat(alsoCheck ?? []));
+        CheckScenes(scenes, log, new[] { (first, "") }.Concat(alsoCheck ?? []));
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath());
         SavedKeys keys;
@@ -73,7 +73,12 @@ public sealed class GameSession : IDisposable
         log.Info($"Prank House: data folder {dataDir}, seed {seed}");
         var world = GameBoot.CreateWorld(keys, log, seed, scenes);
         world.Links = new LinkOpener(log, options.NoLinks ? null : new DesktopUrlOpener());
-        if (options.Quality is int q) world.Settings.QualityLevel = q;
+        if (options.Quality is int q)
+        {
+            world.Settings.QualityLevel = q;
+            // The settings panel applies the saved choice whenever the menu starts: the option becomes that choice.
+            keys.SetInt("PQCurrentQuality", q);
+        }
         if (options.Level is int level) keys.SetInt("SelectLevel", level);
         else if (first == GamePlayScene && options.ScriptFile is null && options.DemoLevel is null
                  && keys.GetInt("SelectLevel") is < 1 or > 12)
@@ -92,14 +97,17 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Builds each scene once into a world of its own, so a broken file stops the start, not minute three.</summary>
-    private static void CheckScenes(SceneLibrary scenes, Log log, IEnumerable<string> names)
+    private static void CheckScenes(SceneLibrary scenes, Log log, IEnumerable<(string Scene, string Where)> loads)
     {
         var scratch = new World(scenes, new SavedKeys(log), log, new GameRandom(0));
-        foreach (var name in names.Distinct(StringComparer.Ordinal))
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, where) in loads)
         {
-            if (!scenes.Exists(name)) throw new StartupException($"no scene named '{name}' in {Path.Combine(scenes.ContentRoot, "scenes")}");
+            if (!done.Add(name)) continue;
+            string at = where.Length > 0 ? where + ": " : "";
+            if (!scenes.Exists(name)) throw new StartupException($"{at}no scene named '{name}' in {Path.Combine(scenes.ContentRoot, "scenes")}");
             try { scenes.Instantiate(name, scratch); }
-            catch (SceneLoadException ex) { throw new StartupException(ex.Message); }
+            catch (SceneLoadException ex) { throw new StartupException(at + ex.Message); }
         }
     }
 

@@ -33,7 +33,13 @@ public static class WindowHost
         if (options.DemoLevel is int demo && options.ScriptFile is null)
         {
             // The bot's playthroughs reset cash and stars: unless told where, they play in a scratch folder.
-            string bot = Path.Combine(SceneLibrary.LocateContent(), "bot", $"level{demo:00}.script");
+            string bot;
+            try { bot = Path.Combine(SceneLibrary.LocateContent(), "bot", $"level{demo:00}.script"); }
+            catch (DirectoryNotFoundException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return 2;
+            }
             if (!File.Exists(bot))
             {
                 Console.Error.WriteLine($"--demo {demo}: no bot playthrough at {bot}");
@@ -45,12 +51,7 @@ public static class WindowHost
         List<ScriptLine>? script = null;
         if (options.ScriptFile is { } file)
         {
-            try { script = ScriptParser.Parse(File.ReadAllText(file), file, ScriptRunner.CreateCommands()); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Console.Error.WriteLine($"cannot read script '{file}': {ex.Message}");
-                return 2;
-            }
+            try { script = ScriptFile.Read(file, ScriptRunner.CreateCommands()); }
             catch (ScriptParseException ex)
             {
                 Console.Error.WriteLine(ex.Message);
@@ -58,13 +59,18 @@ public static class WindowHost
             }
         }
         GameSession session;
-        try { session = GameSession.Open(options, script?.Where(l => l.Verb.Name == "load").Select(l => l.Args[0])); }
+        try { session = GameSession.Open(options, script is null ? null : ScriptFile.SceneLoads(script, options.ScriptFile!)); }
         catch (StartupException ex)
         {
             Console.Error.WriteLine(ex.Message);
             return 2;
         }
         int code = 2;
+        if (DisplayCheck.Problem() is string noDisplay)
+        {
+            Console.Error.WriteLine(noDisplay);
+            return session.End(code, Console.Error);
+        }
         try { code = Run(options, session.World, session.FirstScene, session.DataDir, script); }
         finally { code = session.End(code, Console.Error); }
         return code;
