@@ -62,6 +62,11 @@ public sealed partial class World : ITimedHost
     public int StructureVersion => _structureVersion;
     public bool LoadPending => _pendingLoad is not null;
 
+    /// <summary>The game asked to close (its menu's Quit); the window host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raised after a scene's objects have woken and started.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -183,6 +188,6 @@ public sealed partial class World : ITimedHost
             _pendingLoad = null;
             LoadSceneNow(name);
         }
-        if (Keys.IsDirty) Keys.Flush();
+        Keys.SaveIfDue(Clock.RealTime);
     }
 }

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using PrankHouse.Engine.Storage;
 
 namespace PrankHouse.Engine.Scenes;
 
@@ -11,6 +12,9 @@ internal sealed class SceneFileReader
         "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "include", "comment",
     };
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>A scene or template file is a few kilobytes; anything past this is not one.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     private readonly string _contentRoot;
     private readonly Dictionary<string, JsonNode> _files = new(StringComparer.Ordinal);
@@ -170,7 +174,7 @@ internal sealed class SceneFileReader
         if (_files.TryGetValue(relFile, out var cached)) return cached;
         string full = System.IO.Path.Combine(_contentRoot, relFile);
         string text;
-        try { text = File.ReadAllText(full); }
+        try { text = BoundedFile.ReadAllText(full, MaxFileBytes); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new SceneLoadException($"{Show(relFile)}: cannot read: {ex.Message}");

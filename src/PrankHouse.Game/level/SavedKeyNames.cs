@@ -10,6 +10,8 @@ public static class SavedKeyNames
     public const string TotalStars = "TotalStars";
     public const string TotalCash = "TotalCash";
     public const string PQKickText = "PQKickText";
+    public const string PQLookSpeed = "PQLookSpeed";
+    public const string PQInvertLook = "PQInvertLook";
 
     public const string Level1Skp = "Level1Skp";
     public const string Level2Skp = "Level2Skp";
@@ -56,5 +58,7 @@ public static class SavedKeyNames
     public const string Volume = "Volume";
     public const string PQCurrentQuality = "PQCurrentQuality";
     public const string deathcash = "deathcash";
+    public const string DailyRewardLastDate = "DailyRewardLastDate";
+    public const string DailyRewardDay = "DailyRewardDay";
     public const string Gdpr = "Gdpr";
 }
