@@ -12,6 +12,7 @@ public sealed class NavigationWorld : IWorldModule
 {
     private readonly World _world;
     private readonly List<NavMeshAgent> _agents = new();
+    private readonly ComponentSet<NavMeshAgent> _agentSet;
     private readonly AgentStepper _stepper;
     private NavPathfinder _finder;
     private int _seenStructure = int.MinValue;
@@ -19,6 +20,7 @@ public sealed class NavigationWorld : IWorldModule
     private NavigationWorld(World world, NavSettings settings)
     {
         _world = world;
+        _agentSet = world.Components.Of<NavMeshAgent>();
         Settings = settings;
         _finder = new NavPathfinder(NavGrid.Empty(settings));
         _stepper = new AgentStepper(this);
@@ -57,7 +59,7 @@ public sealed class NavigationWorld : IWorldModule
     public void LateUpdate(World world, float dt)
     {
         if (dt <= 0) return;
-        if (_world.StructureVersion != _seenStructure) GatherAgents();
+        if (_agentSet.Version != _seenStructure) GatherAgents();
         for (int i = 0; i < _agents.Count; i++)
         {
             var agent = _agents[i];
@@ -122,8 +124,8 @@ public sealed class NavigationWorld : IWorldModule
 
     private void GatherAgents()
     {
-        _seenStructure = _world.StructureVersion;
+        _seenStructure = _agentSet.Version;
         _agents.Clear();
-        _world.FindAll(_agents, includeInactive: true);
+        _agents.AddRange(_agentSet.Items);
     }
 }
