@@ -10,7 +10,6 @@ internal static class SceneCommands
         c.Add("load", "load SCENE", 1, 1, Load, needsScene: false);
         c.Add("expect scene", "expect scene SCENE", 1, 1, ExpectScene);
         c.Add("advance", "advance SECONDS", 1, 1, Advance, CheckSeconds);
-        c.Add("wait scene", "wait scene SCENE [SECONDS]", 1, 2, WaitScene, a => a.Count > 1 ? CheckSeconds([a[1]]) : null);
     }
 
     internal static string? CheckSeconds(IReadOnlyList<string> a) =>
@@ -33,20 +32,10 @@ internal static class SceneCommands
             throw new ScriptFailure($"scene '{a[0]}' did not load (now in '{world.ActiveSceneName}')");
     }
 
-    private static void ExpectScene(ScriptContext ctx, IReadOnlyList<string> a)
+    internal static void ExpectScene(ScriptContext ctx, IReadOnlyList<string> a)
     {
         if (ctx.World.ActiveSceneName != a[0])
             throw new ScriptFailure($"scene is '{ctx.World.ActiveSceneName}', expected '{a[0]}'");
-    }
-
-    // Stops on the first frame the scene is there, as a script's own load does, so what follows runs at the same moment.
-    private static void WaitScene(ScriptContext ctx, IReadOnlyList<string> a)
-    {
-        double seconds = a.Count > 1 ? double.Parse(a[1], NumberStyles.Float, CultureInfo.InvariantCulture) : 60;
-        int frames = ScriptContext.FramesFor(seconds);
-        for (int i = 0; i < frames && ctx.World.ActiveSceneName != a[0]; i++) ctx.RunFrame();
-        if (ctx.World.ActiveSceneName != a[0])
-            throw new ScriptFailure($"scene '{a[0]}' not loaded within {seconds} s (now in '{ctx.World.ActiveSceneName}')");
     }
 
     private static void Advance(ScriptContext ctx, IReadOnlyList<string> a) =>

@@ -60,6 +60,7 @@ public sealed class ScriptRunner
         LogCommands.Register(commands);
         Player.PlayerCommands.Register(commands);
         PlayCommands.Register(commands);
+        WaitCommands.Register(commands);
     }
 
     /// <summary>Parses a script; throws <see cref="ScriptParseException"/> naming the file and line.</summary>
