@@ -2,7 +2,6 @@ using System.Numerics;
 using n_level_handeling;
 using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Audio;
-using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Navigation;
 using PrankHouse.Engine.Physics;
 using PrankHouse.Game.characters;
