@@ -35,6 +35,13 @@ public sealed class NavigationWorld : IWorldModule
 
     public NavSettings Settings { get; }
 
+    /// <summary>
+    /// Throws the <see cref="Scenes.SceneLoadException"/> a load of these freshly built objects would meet when their
+    /// floors make too large a walkable area, so a start-up check finds it before the game starts.
+    /// </summary>
+    public static void CheckWalkableArea(IEnumerable<GameObject> roots, NavSettings? settings = null) =>
+        NavGridBuilder.CheckArea(roots, settings ?? new NavSettings());
+
     /// <summary>Walkable cells (one per surface per cell) of the current area.</summary>
     public int NodeCount => _finder.Grid.NodeCount;
 
