@@ -106,7 +106,7 @@ public sealed class GameSession : IDisposable
             if (!done.Add(name)) continue;
             string at = where.Length > 0 ? where + ": " : "";
             if (!scenes.Exists(name)) throw new StartupException($"{at}no scene named '{name}' in {Path.Combine(scenes.ContentRoot, "scenes")}");
-            try { scenes.Instantiate(name, scratch); }
+            try { PrankHouse.Engine.Navigation.NavigationWorld.CheckWalkableArea(scenes.Instantiate(name, scratch)); }
             catch (SceneLoadException ex) { throw new StartupException(at + ex.Message); }
         }
     }

@@ -48,6 +48,8 @@ public sealed class HeadlessRunTests : IDisposable
         { "script line that does not parse", ["--headless", "--script", "SCRIPT:key set A int 1\nkey set B int two\n"], "run.script:2: '" },
         { "scene file with a syntax error", ["--headless", "--script", "SCRIPT:key set A int 1\nload Broken\n"], "Broken/scene.json:1:" },
         { "first scene broken", ["--headless", "--scene", "Broken", "--script", "SCRIPT:key set A int 1\n"], "Broken/scene.json:1:" },
+        { "floor too large to walk", ["--headless", "--scene", "HugeFloor", "--frames", "1"], "HugeFloor/scene.json: Yard: this floor makes the walkable area" },
+        { "script loads a floor too large", ["--headless", "--script", "SCRIPT:load HugeFloor\n"], "run.script:1: HugeFloor/scene.json: Yard" },
         { "unknown first scene", ["--headless", "--scene", "Nowhere", "--frames", "1"], "no scene named 'Nowhere'" },
         { "script loads a missing scene", ["--headless", "--script", "SCRIPT:key set A int 1\n\nload Nowhere\n"], "run.script:3: no scene named 'Nowhere'" },
         { "script loads a broken scene", ["--headless", "--script", "SCRIPT:load Broken\n"], "run.script:1: Broken/scene.json:1:" },

@@ -14,6 +14,7 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
+        if (!c.GameObject.IsDestroyed) Components.Add(c);
         if (c is Behaviour b && c.GameObject.ActiveInHierarchy)
         {
             b.Awoken = true;
@@ -58,6 +59,7 @@ public sealed partial class World
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            Components.Activated(components[i], nowActive);
             if (components[i] is not Behaviour b) continue;
             if (nowActive)
             {
