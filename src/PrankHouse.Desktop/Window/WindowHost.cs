@@ -262,12 +262,25 @@ public static class WindowHost
                 Raylib.EndDrawing();
                 geometry.Add(clock.Elapsed.TotalMilliseconds);
             }
+            // The floor every frame stands on: a cleared window and nothing else, timed in the same run.
+            var empty = new FrameStats(200_000);
+            total.Restart();
+            while (total.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+            {
+                clock.Restart();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.EndDrawing();
+                empty.Add(clock.Elapsed.TotalMilliseconds);
+            }
             var (fm, fp) = full.Summary();
             var (gm, gp) = geometry.Summary();
+            var (em, ep) = empty.Summary();
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine($"scene={scene} quality={_world.Settings.AppliedQualityLevel} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} static_batches={_renderer.StaticBatchCount} batches_drawn={_renderer.BatchDraws} moving_shapes={_renderer.DynamicShapeCount} draw_calls={_renderer.DrawCalls}");
             Console.WriteLine(string.Format(inv, "frame_ms median={0:F2} p95={1:F2}", fm, fp));
             Console.WriteLine(string.Format(inv, "geometry_only_ms median={0:F2} p95={1:F2}", gm, gp));
+            Console.WriteLine(string.Format(inv, "empty_window_ms median={0:F2} p95={1:F2} frame_to_empty={2:F2}", em, ep, em > 0 ? fm / em : 0));
             Console.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0}", full.Count == 0 ? 0 : allocated / full.Count));
             Console.WriteLine(string.Format(inv, "startup_ms={0:F0}", startup.TotalMilliseconds));
             Console.WriteLine(string.Format(inv, "alloc_step_bytes_per_frame={0}", full.Count == 0 ? 0 : stepAlloc / full.Count));
