@@ -32,7 +32,7 @@ public sealed class LevelWorld : IDisposable
         // Class-wide values back to program start; the world itself is one of them.
         StaticState.Reset();
         World.MakeCurrent();
-        GamePhysics.Override = Ray;
+        World.AddModule(Ray);
     }
 
     public World World { get; }
