@@ -18,7 +18,8 @@ public sealed class LevelWorld : IDisposable
     private readonly string _content;
     private readonly Dictionary<string, Collider> _volumes = new(StringComparer.Ordinal);
 
-    public LevelWorld(FixtureScene? gamePlay = null, int seed = 7, FixtureScene? stage = null)
+    /// <param name="aimedRay">The look ray meets what the test aims it at (<see cref="Ray"/>); false casts real rays.</param>
+    public LevelWorld(FixtureScene? gamePlay = null, int seed = 7, FixtureScene? stage = null, bool aimedRay = true)
     {
         StaticState.Reset();
         _content = Path.Combine(Path.GetTempPath(), "prankhouse-game-tests-" + Guid.NewGuid().ToString("N"));
@@ -32,7 +33,7 @@ public sealed class LevelWorld : IDisposable
         // Class-wide values back to program start; the world itself is one of them.
         StaticState.Reset();
         World.MakeCurrent();
-        World.AddModule(Ray);
+        if (aimedRay) World.AddModule(Ray);
     }
 
     public World World { get; }
