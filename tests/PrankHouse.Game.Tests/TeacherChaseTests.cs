@@ -5,7 +5,6 @@ using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Navigation;
 using PrankHouse.Engine.Physics;
 using PrankHouse.Game.characters;
-using PrankHouse.Game.platform;
 using PrankHouse.Game.Tests.Fixtures;
 
 namespace PrankHouse.Game.Tests;
