@@ -2,6 +2,7 @@ using n_level_handeling;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Physics;
+using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Scripting;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.UI;
@@ -27,6 +28,7 @@ public sealed class LevelWorld : IDisposable
         stage?.WriteTo(_content, "Stage");
         LevelScenes.EndScreen().WriteTo(_content, "PQGameEnd");
         LevelScenes.EndScreen().WriteTo(_content, "level_end");
+        CopyLevelRules(_content);
         Log = new Log();
         Keys = new SavedKeys(Log);
         World = GameBoot.CreateWorld(Keys, Log, seed, GameBoot.CreateSceneLibrary(_content));
@@ -34,6 +36,14 @@ public sealed class LevelWorld : IDisposable
         StaticState.Reset();
         World.MakeCurrent();
         if (aimedRay) World.AddModule(Ray);
+    }
+
+    /// <summary>The real levels' rules (content/levels) beside the fixture scenes.</summary>
+    public static void CopyLevelRules(string contentRoot)
+    {
+        string from = Path.Combine(SceneLibrary.LocateContent(), "levels");
+        string to = Directory.CreateDirectory(Path.Combine(contentRoot, "levels")).FullName;
+        foreach (var f in Directory.GetFiles(from, "*.json")) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
     }
 
     public World World { get; }
