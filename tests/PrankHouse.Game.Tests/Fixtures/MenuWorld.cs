@@ -22,12 +22,13 @@ public sealed class MenuWorld : IDisposable
         World = GameBoot.CreateWorld(Keys, Log, seed: 5, contentRoot is null ? null : GameBoot.CreateSceneLibrary(contentRoot));
         StaticState.Reset();
         World.MakeCurrent();
-        if (withAds)
-        {
-            var o = World.CreateObject("FakeAdsManager");
-            Ads = o.AddComponent<FakeAds>();
-            World.DontDestroyOnLoad(o);
-        }
+        // The menu places the real ad manager; a fake one in front of it answers the screens instead: the test's
+        // own, or (for tests that are not about ads) one whose ads are over at once.
+        var o = World.CreateObject("FakeAdsManager");
+        var fake = o.AddComponent<FakeAds>();
+        World.DontDestroyOnLoad(o);
+        if (withAds) Ads = fake;
+        else fake.AdOver = true;
     }
 
     public World World { get; }
