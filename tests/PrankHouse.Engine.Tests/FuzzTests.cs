@@ -87,8 +87,11 @@ public sealed class FuzzTests : IDisposable
         var random = new Random(Seed);
         var values = new Dictionary<string, SavedValue>
         {
-            ["SelectLevel"] = SavedValue.Of(3), ["Volume"] = SavedValue.Of(0.3f), ["Odd"] = SavedValue.Of(float.NegativeInfinity),
-            ["Gdpr"] = SavedValue.Of("ShowRelevant"), ["Texts"] = SavedValue.Of("dots … ’ \" \\ new\nline"),
+            ["SelectLevel"] = SavedValue.Of(3),
+            ["Volume"] = SavedValue.Of(0.3f),
+            ["Odd"] = SavedValue.Of(float.NegativeInfinity),
+            ["Gdpr"] = SavedValue.Of("ShowRelevant"),
+            ["Texts"] = SavedValue.Of("dots … ’ \" \\ new\nline"),
         };
         byte[] good = SavedKeysCodec.Encode(values);
         Assert.Equal(values, SavedKeysCodec.Decode(good));
