@@ -20,10 +20,15 @@ public static class HeadlessRun
                 errors.WriteLine($"cannot read script '{file}': {ex.Message}");
                 return 2;
             }
-            try { script = ScriptParser.Parse(text, file, ScriptRunner.CreateCommands()); }
+            try { script = ScriptParser.Parse(text, file, Window.ScreenshotVerb.Register(ScriptRunner.CreateCommands())); }
             catch (ScriptParseException ex)
             {
                 errors.WriteLine(ex.Message);
+                return 2;
+            }
+            if (Window.ScreenshotVerb.FirstIn(script) is { } shot)
+            {
+                errors.WriteLine($"{file}: line {shot.Number}: screenshot needs the window (drop --headless)");
                 return 2;
             }
         }

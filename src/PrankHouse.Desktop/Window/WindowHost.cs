@@ -48,7 +48,7 @@ public static class WindowHost
         List<ScriptLine>? script = null;
         if (options.ScriptFile is { } file)
         {
-            try { script = ScriptParser.Parse(File.ReadAllText(file), file, ScriptRunner.CreateCommands()); }
+            try { script = ScriptParser.Parse(File.ReadAllText(file), file, ScreenshotVerb.Register(ScriptRunner.CreateCommands())); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
             {
                 Console.Error.WriteLine($"cannot read script '{file}': {ex.Message}");
@@ -140,6 +140,8 @@ public static class WindowHost
         private readonly UiSystem? _uiSystem;
         private readonly string _dataDir;
         private string _sceneSeen;
+        private string? _shotPath;
+        private bool _shotSaved;
 
         public WindowSession(World world, GameOptions options, string dataDir)
         {
@@ -203,10 +205,22 @@ public static class WindowHost
                 Step(FixedFrame, readDevices: false);
                 Raylib.BeginDrawing();
                 Draw(PlayPicture.Full);
+                if (_shotPath is { } path) _shotSaved = Screenshot.Save(path);
                 Raylib.EndDrawing();
             }, Console.Out, Console.Error);
             runner.Context.FirstScene = firstScene;
-            int code = runner.Run(script);
+            ScreenshotVerb.Capture = path =>
+            {
+                _shotPath = path;
+                _shotSaved = false;
+                runner.Context.RunFrame();
+                _shotPath = null;
+                if (_shotSaved) _log.Info($"screenshot saved to {Path.GetFullPath(path)}");
+                return _shotSaved;
+            };
+            int code;
+            try { code = runner.Run(script); }
+            finally { ScreenshotVerb.Capture = null; }
             if (_options.ScreenshotFile is { } shot)
             {
                 Raylib.BeginDrawing();
