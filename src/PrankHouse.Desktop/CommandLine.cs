@@ -25,8 +25,6 @@ public static class CommandLine
           --screenshot FILE     save a screenshot (PNG) after --frames frames
           --seconds S           run S seconds, then exit
           --bench               measure rendering frame times in the window
-          --bench-core          measure the engine's frame loop without a window
-          --bench-play          measure a level's play without a window (--level N, default 1)
           --help                show this text
         """;
 
@@ -39,8 +37,6 @@ public static class CommandLine
         ["--no-links"] = o => o.NoLinks = true,
         ["--no-audio"] = o => o.NoAudio = true,
         ["--bench"] = o => o.Bench = true,
-        ["--bench-core"] = o => o.BenchCore = true,
-        ["--bench-play"] = o => o.BenchPlay = true,
         ["--fullscreen"] = o => o.Fullscreen = true,
     };
 
@@ -110,7 +106,7 @@ public static class CommandLine
         if (o.Help) return;
         if (o.Scene is not null && o.Level is not null && o.Scene != "PQGamePlay")
             throw new CommandLineException($"--level plays in PQGamePlay, not in --scene {o.Scene}");
-        if (o.Headless && o.ScriptFile is null && o.Frames is null && o.Seconds is null && !o.BenchCore)
+        if (o.Headless && o.ScriptFile is null && o.Frames is null && o.Seconds is null)
             throw new CommandLineException("--headless needs --script FILE, --frames N or --seconds S");
         if (o.Headless && (o.ScreenshotFile is not null || o.Fullscreen || o.DemoLevel is not null || o.Bench))
             throw new CommandLineException("--screenshot, --fullscreen, --demo and --bench need the window (drop --headless)");
@@ -118,8 +114,6 @@ public static class CommandLine
             throw new CommandLineException($"--screenshot {o.ScreenshotFile}: the file name must end in .png");
         if (o.DemoLevel is not null && o.ScriptFile is not null)
             throw new CommandLineException("--demo plays the bot's own script (no --script)");
-        if (o.BenchCore && (o.Bench || o.ScriptFile is not null))
-            throw new CommandLineException("--bench-core runs on its own (no --bench, no --script)");
     }
 
     private static string NonEmpty(string name, string value) =>

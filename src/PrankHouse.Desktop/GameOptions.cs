@@ -20,9 +20,7 @@ public sealed class GameOptions
     /// <summary>Let the bot play this level in the window.</summary>
     public int? DemoLevel { get; set; }
     public bool Bench { get; set; }
-    public bool BenchCore { get; set; }
-    public bool BenchPlay { get; set; }
-    /// <summary>Run this long, then exit (bench modes, headless without a script).</summary>
+    /// <summary>Run this long, then exit (the window bench, headless without a script).</summary>
     public double? Seconds { get; set; }
     public int? Quality { get; set; }
     public bool Fullscreen { get; set; }

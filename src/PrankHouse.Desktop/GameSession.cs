@@ -19,6 +19,9 @@ public sealed class GameSession : IDisposable
     public const string MainMenuScene = "PQMainMenu";
     public const string GamePlayScene = "PQGamePlay";
 
+    /// <summary>The run itself went well but its saved keys could not be written.</summary>
+    public const int SavesFailedExitCode = 3;
+
     private bool _closed;
 
     private GameSession(GameOptions options, Log log, SavedKeys keys, World world, string dataDir, string firstScene)
@@ -41,11 +44,11 @@ public sealed class GameSession : IDisposable
     public string FirstScene { get; }
 
     /// <summary>
-    /// Opens a session. <paramref name="alsoCheck"/> names scenes (a script's loads) whose files are checked up
-    /// front with the first one. Throws <see cref="StartupException"/> with a one-line reason; nothing is written
-    /// to the saved keys then.
+    /// Opens a session. <paramref name="alsoCheck"/> names scenes (a script's loads, each with the line that loads
+    /// it) whose files are checked up front with the first one. Throws <see cref="StartupException"/> with a
+    /// one-line reason; nothing is written to the saved keys then.
     /// </summary>
-    public static GameSession Open(GameOptions options, IEnumerable<string>? alsoCheck = null)
+    public static GameSession Open(GameOptions options, IEnumerable<(string Scene, string Where)>? alsoCheck = null)
     {
         var log = new Log { EchoToConsole = options.Verbose };
         SceneLibrary scenes;
@@ -53,7 +56,7 @@ public sealed class GameSession : IDisposable
         catch (DirectoryNotFoundException ex) { throw new StartupException(ex.Message); }
 
         string first = ChooseFirstScene(options, scenes);
-        CheckScenes(scenes, log, new[] { first }.Concat(alsoCheck ?? []));
+        CheckScenes(scenes, log, new[] { (first, "") }.Concat(alsoCheck ?? []));
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath());
         SavedKeys keys;
@@ -70,7 +73,12 @@ public sealed class GameSession : IDisposable
         log.Info($"Prank House: data folder {dataDir}, seed {seed}");
         var world = GameBoot.CreateWorld(keys, log, seed, scenes);
         world.Links = new LinkOpener(log, options.NoLinks ? null : new DesktopUrlOpener());
-        if (options.Quality is int q) world.Settings.QualityLevel = q;
+        if (options.Quality is int q)
+        {
+            world.Settings.QualityLevel = q;
+            // The settings panel applies the saved choice whenever the menu starts: the option becomes that choice.
+            keys.SetInt("PQCurrentQuality", q);
+        }
         if (options.Level is int level) keys.SetInt("SelectLevel", level);
         else if (first == GamePlayScene && options.ScriptFile is null && options.DemoLevel is null
                  && keys.GetInt("SelectLevel") is < 1 or > 12)
@@ -89,14 +97,17 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>Builds each scene once into a world of its own, so a broken file stops the start, not minute three.</summary>
-    private static void CheckScenes(SceneLibrary scenes, Log log, IEnumerable<string> names)
+    private static void CheckScenes(SceneLibrary scenes, Log log, IEnumerable<(string Scene, string Where)> loads)
     {
         var scratch = new World(scenes, new SavedKeys(log), log, new GameRandom(0));
-        foreach (var name in names.Distinct(StringComparer.Ordinal))
+        var done = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var (name, where) in loads)
         {
-            if (!scenes.Exists(name)) throw new StartupException($"no scene named '{name}' in {Path.Combine(scenes.ContentRoot, "scenes")}");
-            try { scenes.Instantiate(name, scratch); }
-            catch (SceneLoadException ex) { throw new StartupException(ex.Message); }
+            if (!done.Add(name)) continue;
+            string at = where.Length > 0 ? where + ": " : "";
+            if (!scenes.Exists(name)) throw new StartupException($"{at}no scene named '{name}' in {Path.Combine(scenes.ContentRoot, "scenes")}");
+            try { PrankHouse.Engine.Navigation.NavigationWorld.CheckWalkableArea(scenes.Instantiate(name, scratch)); }
+            catch (SceneLoadException ex) { throw new StartupException(at + ex.Message); }
         }
     }
 
@@ -104,6 +115,28 @@ public sealed class GameSession : IDisposable
     public void Abandon() => Close(flush: false);
 
     public void Dispose() => Close(flush: true);
+
+    /// <summary>
+    /// Ends the run for exit code <paramref name="code"/>: 2 abandons it, anything else writes what is unsaved. Saves
+    /// that failed are said on <paramref name="errors"/>; keys still unsaved at the end make a clean run exit 3.
+    /// </summary>
+    public int End(int code, TextWriter errors)
+    {
+        if (code == 2)
+        {
+            Abandon();
+            return code;
+        }
+        Dispose();
+        if (Keys.HasUnsavedKeys)
+        {
+            errors.WriteLine($"error: the saved keys could not be written to '{DataDir}' ({Keys.LastSaveError}): this run's progress is lost");
+            return code == 0 ? SavesFailedExitCode : code;
+        }
+        if (Keys.FailedSaves > 0)
+            errors.WriteLine($"warning: {Keys.FailedSaves} saves failed during this run ({Keys.LastSaveError}); everything was saved in the end");
+        return code;
+    }
 
     private void Close(bool flush)
     {

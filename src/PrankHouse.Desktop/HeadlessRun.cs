@@ -13,14 +13,7 @@ public static class HeadlessRun
         List<ScriptLine>? script = null;
         if (options.ScriptFile is { } file)
         {
-            string text;
-            try { text = File.ReadAllText(file); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                errors.WriteLine($"cannot read script '{file}': {ex.Message}");
-                return 2;
-            }
-            try { script = ScriptParser.Parse(text, file, Window.ScreenshotVerb.Register(ScriptRunner.CreateCommands())); }
+            try { script = ScriptFile.Read(file, Window.ScreenshotVerb.Register(ScriptRunner.CreateCommands())); }
             catch (ScriptParseException ex)
             {
                 errors.WriteLine(ex.Message);
@@ -34,7 +27,7 @@ public static class HeadlessRun
         }
 
         GameSession session;
-        try { session = GameSession.Open(options, script is null ? null : LoadedScenes(script)); }
+        try { session = GameSession.Open(options, script is null ? null : ScriptFile.SceneLoads(script, options.ScriptFile!)); }
         catch (StartupException ex)
         {
             errors.WriteLine(ex.Message);
@@ -68,12 +61,8 @@ public static class HeadlessRun
         }
         finally
         {
-            if (code == 2) session.Abandon();
-            else session.Dispose();
+            code = session.End(code, errors);
         }
         return code;
     }
-
-    private static IEnumerable<string> LoadedScenes(List<ScriptLine> script) =>
-        script.Where(l => l.Verb.Name == "load").Select(l => l.Args[0]);
 }

@@ -17,8 +17,6 @@ public static class Program
             Console.Out.Write(CommandLine.Usage);
             return 0;
         }
-        if (options.BenchCore) return Bench.CoreBench.Run(options, Console.Out);
-        if (options.BenchPlay) return Bench.LevelPlayBench.Run(options, Console.Out);
         if (options.Headless) return HeadlessRun.Run(options, Console.Out, Console.Error);
         return Window.WindowHost.Run(options);
     }

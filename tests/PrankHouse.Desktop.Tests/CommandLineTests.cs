@@ -23,7 +23,6 @@ public sealed class CommandLineTests
         Assert.Equal("shot.png", w.ScreenshotFile);
         Assert.True(w.Fullscreen && w.Bench);
         Assert.Equal(4, w.DemoLevel);
-        Assert.True(CommandLine.Parse(["--bench-core"]).BenchCore);
         Assert.True(CommandLine.Parse(["--help"]).Help);
     }
 

@@ -20,9 +20,13 @@ public static class DesktopProcess
         return info;
     }
 
-    public static (int Code, string Out, string Err) Run(string contentRoot, params string[] args)
+    public static (int Code, string Out, string Err) Run(string contentRoot, params string[] args) =>
+        Run(StartInfo(contentRoot, args));
+
+    public static (int Code, string Out, string Err) Run(ProcessStartInfo info)
     {
-        using var p = Process.Start(StartInfo(contentRoot, args))!;
+        string[] args = [.. info.ArgumentList];
+        using var p = Process.Start(info)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
         if (!p.WaitForExit(60_000))

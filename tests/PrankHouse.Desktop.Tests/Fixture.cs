@@ -1,6 +1,6 @@
 namespace PrankHouse.Desktop.Tests;
 
-/// <summary>A temp folder with a small content tree (scenes "PQMainMenu", "Broken") and room for data folders and scripts.</summary>
+/// <summary>A temp folder with a small content tree (scenes "PQMainMenu", "Broken", "HugeFloor") and room for data folders and scripts.</summary>
 public sealed class Fixture : IDisposable
 {
     public Fixture()
@@ -14,6 +14,7 @@ public sealed class Fixture : IDisposable
             """);
         Scene("Other", """[ {"name": "Other"} ]""");
         Scene("Broken", """[ {"name": "a",, } ]""");
+        Scene("HugeFloor", """[ {"name": "Yard", "components": [{"type": "BoxCollider", "Size": [9000, 0.2, 9000]}, {"type": "NavWalkable"}]} ]""");
         DataDir = Path.Combine(Root, "data");
     }
 

@@ -48,20 +48,41 @@ public sealed class HeadlessRunTests : IDisposable
         { "script line that does not parse", ["--headless", "--script", "SCRIPT:key set A int 1\nkey set B int two\n"], "run.script:2: '" },
         { "scene file with a syntax error", ["--headless", "--script", "SCRIPT:key set A int 1\nload Broken\n"], "Broken/scene.json:1:" },
         { "first scene broken", ["--headless", "--scene", "Broken", "--script", "SCRIPT:key set A int 1\n"], "Broken/scene.json:1:" },
+        { "floor too large to walk", ["--headless", "--scene", "HugeFloor", "--frames", "1"], "HugeFloor/scene.json: Yard: this floor makes the walkable area" },
+        { "script loads a floor too large", ["--headless", "--script", "SCRIPT:load HugeFloor\n"], "run.script:1: HugeFloor/scene.json: Yard" },
         { "unknown first scene", ["--headless", "--scene", "Nowhere", "--frames", "1"], "no scene named 'Nowhere'" },
+        { "script loads a missing scene", ["--headless", "--script", "SCRIPT:key set A int 1\n\nload Nowhere\n"], "run.script:3: no scene named 'Nowhere'" },
+        { "script loads a broken scene", ["--headless", "--script", "SCRIPT:load Broken\n"], "run.script:1: Broken/scene.json:1:" },
+        { "script is a FIFO", ["--headless", "--script", "BAD:fifo"], "not a regular file" },
+        { "script is /dev/zero", ["--headless", "--script", "BAD:link to /dev/zero"], "not a regular file" },
+        { "script is huge", ["--headless", "--script", "BAD:sparse 17 MiB"], "larger than 16 MiB" },
+        { "script is a folder", ["--headless", "--script", "BAD:folder"], "a folder, not a file" },
+        { "data folder is /proc", ["--headless", "--frames", "1", "--data-dir", "/proc"], "cannot use the data folder '/proc'" },
+        { "data folder is a file", ["--headless", "--frames", "1", "--data-dir", "FILE:"], "cannot make the data folder" },
     };
 
     [Theory]
     [MemberData(nameof(BadStarts))]
     public void Bad_input_exits_2_with_one_line_and_writes_no_saved_keys(string why, string[] args, string message)
     {
-        var real = args.Select(a => a.StartsWith("SCRIPT:", StringComparison.Ordinal) ? _f.Script(a["SCRIPT:".Length..]) : a)
-            .Concat(["--data-dir", _f.DataDir]).ToArray();
-        var r = _f.Run(real);
+        var real = args.Select(Fixture).ToList();
+        if (!real.Contains("--data-dir")) real.AddRange(["--data-dir", _f.DataDir]);
+        var r = _f.Run([.. real]);
         Assert.True(r.Code == 2, $"{why}: exit {r.Code}, {r.Err}");
         Assert.Single(r.Err.Trim().Split('\n'));
         Assert.Contains(message, r.Err, StringComparison.Ordinal);
         Assert.False(File.Exists(_f.KeysFile), why);
+    }
+
+    // SCRIPT:text is a script file holding the text, BAD:kind one of the bad files, FILE: a plain file.
+    private string Fixture(string arg)
+    {
+        if (arg.StartsWith("SCRIPT:", StringComparison.Ordinal)) return _f.Script(arg["SCRIPT:".Length..]);
+        if (arg == "FILE:") return _f.Script("", "plain.txt");
+        if (!arg.StartsWith("BAD:", StringComparison.Ordinal)) return arg;
+        string path = Path.Combine(_f.Root, "bad.script");
+        PrankHouse.TestSupport.BadFiles.Make(arg["BAD:".Length..], path);
+        return path;
     }
 
     [Fact]
@@ -70,7 +91,7 @@ public sealed class HeadlessRunTests : IDisposable
         var r = _f.Run("--help");
         Assert.Equal(0, r.Code);
         foreach (var option in new[] { "--headless", "--script", "--data-dir", "--seed", "--verbose", "--no-links", "--no-audio",
-                     "--frames", "--screenshot", "--scene", "--level", "--demo", "--bench", "--bench-core", "--seconds", "--quality", "--fullscreen" })
+                     "--frames", "--screenshot", "--scene", "--level", "--demo", "--bench", "--seconds", "--quality", "--fullscreen" })
             Assert.Contains(option, r.Out, StringComparison.Ordinal);
     }
 

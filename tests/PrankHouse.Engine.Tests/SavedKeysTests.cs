@@ -75,6 +75,7 @@ public sealed class SavedKeysTests : IDisposable
         Assert.Contains("'Gdpr' holds string, read as int", line, StringComparison.Ordinal);
     }
 
+    // Characters U+0080 to U+00FF stand for single raw bytes, so a case can hold bytes that are not UTF-8.
     [Theory]
     [InlineData("not json at all")]
     [InlineData("")]
@@ -84,10 +85,17 @@ public sealed class SavedKeysTests : IDisposable
     [InlineData("{\"keys\": {\"A\": {\"type\": \"string\", \"value\": 3}}}")]
     [InlineData("{\"keys\": [1, 2]}")]
     [InlineData("{\"keys\": {\"A\": {\"type\": \"int\", \"val")]
+    [InlineData("{\"keys\": {\"A\": {\"type\": \"string\", \"value\": \"b\u00ffd\"}}}")]
+    [InlineData("{\"keys\": {\"\u00c3\": {\"type\": \"int\", \"value\": 1}}}")]
+    [InlineData("{\"keys\": {\"A\": {\"type\": \"in\u0080t\", \"value\": 1}}}")]
+    [InlineData("{\"keys\": {\"A\": {\"type\": \"string\", \"value\": \"\\ud800\"}}}")]
+    [InlineData("{\"keys\": {\"\\udc00\": {\"type\": \"int\", \"value\": 1}}}")]
+    [InlineData("{\"keys\": {\"A\": {\"type\": \"string\", \"value\": \"\u00ed\u00a0\u0080\"}}}")]
     public void A_damaged_file_is_kept_aside_the_store_starts_on_defaults_and_says_so_once(string content)
     {
+        var bytes = System.Text.Encoding.Latin1.GetBytes(content);
         Directory.CreateDirectory(_dir);
-        File.WriteAllText(FilePath, content);
+        File.WriteAllBytes(FilePath, bytes);
         using (var keys = SavedKeys.Open(_dir, _log))
         {
             Assert.Equal(0, keys.Count);
@@ -96,7 +104,7 @@ public sealed class SavedKeysTests : IDisposable
             keys.SetInt("Fresh", 1);
         }
         var aside = Assert.Single(Directory.GetFiles(_dir, SavedKeys.FileName + ".damaged-*"));
-        Assert.Equal(content, File.ReadAllText(aside));
+        Assert.Equal(bytes, File.ReadAllBytes(aside));
         using var again = SavedKeys.Open(_dir, _log);
         Assert.Equal(1, again.GetInt("Fresh"));
     }

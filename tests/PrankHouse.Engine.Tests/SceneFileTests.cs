@@ -1,4 +1,5 @@
 using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Navigation;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Tests.Support;
 using PrankHouse.Engine.UI;
@@ -32,17 +33,61 @@ public sealed class SceneFileTests : IDisposable
         { "layer not a number", """[ {"name": "a", "layer": "two"} ]""", ["Broken/scene.json", "a.layer", "whole number"] },
         { "button binding to a missing method", """[ {"name": "h", "components": [{"type": "Holder"}, {"type": "Button", "OnClick": [{"target": "h", "method": "Nope"}]}]} ]""",
             ["Broken/scene.json", "h.Button.OnClick[0]", "no public method 'Nope'"] },
+        { "components not a list", """[ {"name": "a", "components": {"type": "Holder"}} ]""", ["Broken/scene.json", "a.components", "expected a list"] },
+        { "children not a list", """[ {"name": "a", "children": "Floor"} ]""", ["Broken/scene.json", "a.children", "expected a list"] },
+        { "overrides not an object", """[ {"name": "a", "template": "box", "overrides": [1]} ]""", ["Broken/scene.json", "a.overrides", "expected an object"] },
+        { "template climbing out", """[ {"name": "a", "template": "../../../x"} ]""", ["Broken/scene.json", "a", "inside the templates folder"] },
+        { "template by absolute path", """[ {"name": "a", "template": "/etc/passwd"} ]""", ["Broken/scene.json", "a", "inside the templates folder"] },
+        { "position beyond a float", """[ {"name": "a", "position": [0, 1e39, 0]} ]""", ["Broken/scene.json", "a.position[1]", "too large"] },
+        { "lone surrogate in a name", """[ {"name": "a\ud800"} ]""", ["Broken/scene.json", "not valid text"] },
+        { "lone surrogate in a key", """[ {"name": "a", "components": [{"type": "Holder", "te\udc00xt": "x"}]} ]""", ["Broken/scene.json", "not valid text"] },
+        { "field beyond a float", """[ {"name": "h", "components": [{"type": "Holder", "speed": -1e300}]} ]""", ["Broken/scene.json", "h.Holder.speed", "too large"] },
     };
 
     [Theory]
     [MemberData(nameof(BrokenScenes))]
     public void A_broken_scene_file_names_the_file_and_the_object_path(string why, string objects, string[] expected)
     {
-        _content.Scene("Broken", objects);
+        _content.Scene("Broken", objects).Template("box", """{"name": "box"}""");
         var ex = LoadFails("Broken");
         foreach (var part in expected) Assert.Contains(part, ex.Message, StringComparison.Ordinal);
         Assert.DoesNotContain("\n", ex.Message, StringComparison.Ordinal);
         _ = why;
+    }
+
+    [Theory]
+    [InlineData("[5000, 0.2, 5000]", "[0, 0, 0]")]
+    [InlineData("[4, 0.2, 4]", "[1e30, 0, 0]")]
+    [InlineData("[4, 0.2, 4]", "[0, 0, -3e6]")]
+    public void A_floor_that_makes_the_walkable_area_too_large_names_the_file_and_the_floor(string size, string position)
+    {
+        _content.Scene("Broken", $$"""
+            [ {"name": "House", "children": [
+                {"name": "Hall", "components": [{"type": "BoxCollider", "Size": [4, 0.2, 4]}, {"type": "NavWalkable"}]},
+                {"name": "Yard", "position": {{position}}, "components": [{"type": "BoxCollider", "Size": {{size}}}, {"type": "NavWalkable"}]} ]} ]
+            """);
+        using var t = new SceneWorld(_content);
+        // The start-up check on the built objects and the load itself say the same.
+        var check = Assert.Throws<SceneLoadException>(() =>
+            NavigationWorld.CheckWalkableArea(t.World.Scenes.Instantiate("Broken", t.World)));
+        NavigationWorld.AddTo(t.World);
+        var load = Assert.Throws<SceneLoadException>(() => t.Load("Broken"));
+        foreach (var ex in new[] { check, load })
+        {
+            Assert.Contains("Broken/scene.json: House/Yard", ex.Message, StringComparison.Ordinal);
+            Assert.Contains("walkable area", ex.Message, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Templates_nested_thousands_deep_stop_at_the_limit_instead_of_the_stack()
+    {
+        for (int i = 0; i < 3000; i++) _content.Template($"t{i}", $$"""{"name": "n", "children": [{"name": "c", "template": "t{{i + 1}}"}]}""");
+        _content.Template("t3000", """{"name": "end"}""");
+        _content.Scene("Deep", """[ {"name": "top", "template": "t0"} ]""");
+        var ex = LoadFails("Deep");
+        Assert.Contains($"nest more than {SceneFileReader.MaxNesting} deep", ex.Message, StringComparison.Ordinal);
+        Assert.Contains("templates/t", ex.Message, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Timing;
 using PrankHouse.Game.level;
 using PrankHouse.Game.Tests.Fixtures;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using n_level_handeling;
-using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Navigation;
@@ -16,36 +15,14 @@ public class ClosingWalkerTests
     private static LevelWorld Stage<T>(int waypoints, Action<FixtureScene, FixtureObject>? extra = null) where T : Behaviour =>
         Stage(typeof(T), waypoints, extra);
 
-    private static LevelWorld Stage(Type walkerType, int waypoints, Action<FixtureScene, FixtureObject>? extra = null)
-    {
-        var s = new FixtureScene();
-        var names = new string[waypoints];
-        for (int i = 0; i < waypoints; i++)
-        {
-            names[i] = $"wp{i}";
-            s.Add(names[i]).Position = [0, 0, 2 * (i + 1)];
-        }
-        var walker = s.Add("walker");
-        walker.Component(nameof(NavMeshAgent));
-        walker.Component(nameof(Animator));
-        s.Wire(walkerType, walker, lists: new Dictionary<string, string[]> { ["path"] = names });
-        extra?.Invoke(s, walker);
-        var w = new LevelWorld(stage: s);
-        w.World.LoadSceneNow("Stage");
-        return w;
-    }
+    private static LevelWorld Stage(Type walkerType, int waypoints, Action<FixtureScene, FixtureObject>? extra = null) =>
+        WalkerStage.Open(walkerType, waypoints, extra is null ? null : (s, o, _) => extra(s, o));
 
-    private static void FollowCamera(FixtureScene s, string camera) =>
-        s.Add(camera).Component(nameof(camera_follow))["target"] = "walker";
+    private static void FollowCamera(FixtureScene s, string camera) => WalkerStage.FollowCamera(s, camera);
 
-    /// <summary>Stands the walker on waypoint <paramref name="i"/> for a frame.</summary>
-    private static void Reach(LevelWorld w, int i)
-    {
-        w.Obj("walker").Transform.Position = w.Obj($"wp{i}").Transform.Position;
-        w.Step();
-    }
+    private static void Reach(LevelWorld w, int i) => WalkerStage.Reach(w, i);
 
-    private static bool Flag(LevelWorld w, string name) => w.Get<Animator>("walker").GetBool(name);
+    private static bool Flag(LevelWorld w, string name) => WalkerStage.Flag(w, name);
 
     [Fact]
     public void Level_2_teacher_sits_eats_cries_vomits_and_loads_level_end_7_5_s_after_the_last_waypoint()

@@ -13,7 +13,6 @@ namespace PrankHouse.Desktop.Input;
 /// </summary>
 public sealed class InputMapper
 {
-    public const float MouseDegreesPerPixel = 0.15f;
     public const float StickDegreesPerSecond = 140f;
     private readonly TouchTracker _touches = new();
     private readonly PointerCapture _policy = new();
@@ -46,22 +45,23 @@ public sealed class InputMapper
         if (Raylib.IsKeyDown(KeyboardKey.D) || Raylib.IsKeyDown(KeyboardKey.Right)) move.X += 1;
         if (Raylib.IsKeyDown(KeyboardKey.A) || Raylib.IsKeyDown(KeyboardKey.Left)) move.X -= 1;
         input.Run = Raylib.IsKeyDown(KeyboardKey.LeftShift) || Raylib.IsKeyDown(KeyboardKey.RightShift);
-        bool enter = Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter);
-        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
-        bool action = Raylib.IsKeyPressed(KeyboardKey.E) || Raylib.IsKeyPressed(KeyboardKey.Space);
+        bool enter = PressHook.WasPressed(KeyboardKey.Enter) || PressHook.WasPressed(KeyboardKey.KpEnter);
+        bool escape = PressHook.WasPressed(KeyboardKey.Escape);
+        bool action = PressHook.WasPressed(KeyboardKey.E) || PressHook.WasPressed(KeyboardKey.Space);
 
         // Mouse and touch as the primary pointer.
         var pointer = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        var (down, pressed, released) = ButtonEdges.Of(Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.IsMouseButtonPressed(MouseButton.Left),
+            Raylib.IsMouseButtonReleased(MouseButton.Left), PressHook.ButtonPressCount(MouseButton.Left));
+        var settings = world.Settings;
+        float invert = settings.InvertLookY ? -1 : 1;
         var touches = _touches.Update();
         input.SetTouches(touches);
         var look = Vector2.Zero;
         if (_captured)
         {
             var d = Raylib.GetMouseDelta();
-            look += new Vector2(d.X, -d.Y) * MouseDegreesPerPixel;
+            look += new Vector2(d.X, -d.Y * invert) * settings.LookDegreesPerPixel;
             if (pressed) action = true;
             input.PointerPosition = window / 2;
             input.PointerDown = input.PointerPressed = input.PointerReleased = false;
@@ -93,7 +93,7 @@ public sealed class InputMapper
             var stick = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
             if (stick.Length() > 0.2f) move += stick;
             var right = new Vector2(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), -Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
-            if (right.Length() > 0.2f) look += right * StickDegreesPerSecond * dt;
+            if (right.Length() > 0.2f) look += new Vector2(right.X, right.Y * invert) * StickDegreesPerSecond * dt;
             action |= Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceDown);
             escape |= Raylib.IsGamepadButtonPressed(0, GamepadButton.MiddleRight);
             enter |= Raylib.IsGamepadButtonPressed(0, GamepadButton.RightFaceRight) && !playing;

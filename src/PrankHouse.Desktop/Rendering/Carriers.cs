@@ -1,6 +1,5 @@
 using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Core;
-using EngineCamera = PrankHouse.Engine.Rendering.Camera;
 
 namespace PrankHouse.Desktop.Rendering;
 
@@ -26,12 +25,5 @@ public static class Carriers
     }
 
     /// <summary>Behaviours, animators, agents, bodies and cameras move their objects; plain shapes and colliders do not.</summary>
-    public static bool MovesOnItsOwn(GameObject o)
-    {
-        foreach (var c in o.Components)
-            if (c is Behaviour or Animator or Engine.Navigation.NavMeshAgent or Engine.Physics.CharacterController
-                or Engine.Input.FirstPersonController or EngineCamera)
-                return true;
-        return false;
-    }
+    public static bool MovesOnItsOwn(GameObject o) => o.Motion != Motion.None;
 }

@@ -55,9 +55,12 @@ public sealed class HiddenFaces
 
     private static Primitives.BoxFaces Flag(int axis, int sign) => (axis, sign) switch
     {
-        (0, 1) => Primitives.BoxFaces.PosX, (0, _) => Primitives.BoxFaces.NegX,
-        (1, 1) => Primitives.BoxFaces.PosY, (1, _) => Primitives.BoxFaces.NegY,
-        (2, 1) => Primitives.BoxFaces.PosZ, _ => Primitives.BoxFaces.NegZ,
+        (0, 1) => Primitives.BoxFaces.PosX,
+        (0, _) => Primitives.BoxFaces.NegX,
+        (1, 1) => Primitives.BoxFaces.PosY,
+        (1, _) => Primitives.BoxFaces.NegY,
+        (2, 1) => Primitives.BoxFaces.PosZ,
+        _ => Primitives.BoxFaces.NegZ,
     };
 
     /// <summary>The box's face on <paramref name="axis"/>: its rectangle on the other two axes and its plane coordinate.</summary>

@@ -18,7 +18,7 @@ public sealed class Lamps
     public void Refresh(World world)
     {
         _all.Clear();
-        world.FindAll(_all);
+        _all.AddRange(world.Components.Of<PointLight>().Items);
     }
 
     public void Apply(LitShader shader, Vector3 eye, bool enabled)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Rendering;
 using Raylib_cs;
 using Transform = PrankHouse.Engine.Core.Transform;

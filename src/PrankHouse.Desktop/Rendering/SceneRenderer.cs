@@ -231,7 +231,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var b in _batches) b.Unload();
         _batches.Clear();
         _scanShapes.Clear();
-        _world.FindAll(_scanShapes);
+        _scanShapes.AddRange(_world.Components.Of<MeshShape>().Items);
         var statics = new List<MeshShape>();
         foreach (var s in _scanShapes)
             if (s.Static && !StaticBatcher.CanMove(s.GameObject) && !s.GameObject.IsDestroyed) statics.Add(s);
@@ -246,18 +246,17 @@ public sealed class SceneRenderer : IDisposable
     {
         _seenStructure = _world.StructureVersion;
         _scanShapes.Clear();
-        _world.FindAll(_scanShapes);
-        var batched = new HashSet<MeshShape>();
+        _scanShapes.AddRange(_world.Components.Of<MeshShape>().Items);
         _dynamic.Clear();
         foreach (var s in _scanShapes)
             if (!(s.Static && !StaticBatcher.CanMove(s.GameObject)) && !s.GameObject.IsDestroyed) _dynamic.Add(s);
         BuildGroups();
         _cameras.Clear();
-        _world.FindAll(_cameras);
+        _cameras.AddRange(_world.Components.Of<EngineCamera>().Items);
         _lights.Clear();
-        _world.FindAll(_lights);
+        _lights.AddRange(_world.Components.Of<LightSource>().Items);
         _effects.Clear();
-        _world.FindAll(_effects);
+        _effects.AddRange(_world.Components.Of<ParticleEffect>().Items);
         _lamps.Refresh(_world);
     }
 

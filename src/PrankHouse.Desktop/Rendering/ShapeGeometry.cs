@@ -9,10 +9,10 @@ public static class ShapeGeometry
     /// <summary>Capsules keep round caps: their mesh is built at the shape's radius and height, only the footprint is scaled.</summary>
     public static (ShapeKind Kind, float Radius, float Height) MeshKey(MeshShape s)
     {
-        if (s.Shape != ShapeKind.Capsule) return (s.Shape, 0, 0);
+        if (s.Shape is not (ShapeKind.Capsule or ShapeKind.Limb)) return (s.Shape, 0, 0);
         var size = Abs(s.Size);
         float r = MathF.Round(Math.Max(size.X, size.Z) / 2, 3);
-        return (ShapeKind.Capsule, r, MathF.Round(Math.Max(size.Y, 2 * r), 3));
+        return (s.Shape, r, MathF.Round(Math.Max(size.Y, 2 * r), 3));
     }
 
     public static MeshData Build((ShapeKind Kind, float Radius, float Height) key) => key.Kind switch
@@ -22,6 +22,8 @@ public static class ShapeGeometry
         ShapeKind.Sphere => Primitives.Sphere(),
         ShapeKind.Capsule => Primitives.Capsule(Math.Max(0.001f, key.Radius), Math.Max(0.002f, key.Height)),
         ShapeKind.Cone => Primitives.Cone(),
+        ShapeKind.Limb => FigureShapes.Limb(Math.Max(0.001f, key.Radius), Math.Max(0.002f, key.Height)),
+        ShapeKind.Star => FigureShapes.Star(),
         _ => Primitives.Plane(),
     };
 
@@ -29,7 +31,7 @@ public static class ShapeGeometry
     public static Matrix4x4 Local(MeshShape s)
     {
         var size = s.Size;
-        if (s.Shape == ShapeKind.Capsule)
+        if (s.Shape is ShapeKind.Capsule or ShapeKind.Limb)
         {
             var (_, r, _) = MeshKey(s);
             float d = Math.Max(0.001f, 2 * r);

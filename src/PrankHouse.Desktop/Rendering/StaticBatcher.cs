@@ -100,14 +100,5 @@ public static class StaticBatcher
     /// A shape marked static is still drawn as moving when something can move it: an animator, an agent or a body
     /// on it or above it, or a behaviour on it or its parent (a house under a managing object stays merged).
     /// </summary>
-    public static bool CanMove(GameObject o)
-    {
-        int depth = 0;
-        for (var t = o.Transform; t is not null; t = t.Parent, depth++)
-            foreach (var c in t.GameObject.Components)
-                if (c is Engine.Animation.Animator or Engine.Navigation.NavMeshAgent or Engine.Physics.CharacterController or Engine.Input.FirstPersonController
-                    || (c is Behaviour && depth <= 1))
-                    return true;
-        return false;
-    }
+    public static bool CanMove(GameObject o) => o.CanMove;
 }

@@ -48,17 +48,19 @@ public sealed class UiRenderer : IDisposable
 
     private List<(GameObject O, UIRect Rect, Button? Button, Image? Image, Text? Text)> ElementsOf(World world)
     {
-        if (ReferenceEquals(world, _elementsWorld) && world.StructureVersion == _elementsVersion) return _elements;
+        var set = world.Components.Of<UIRect>();
+        int version = set.Version + world.Components.Of<Button>().Version + world.Components.Of<Image>().Version + world.Components.Of<Text>().Version;
+        if (ReferenceEquals(world, _elementsWorld) && version == _elementsVersion) return _elements;
         _elements.Clear();
-        var objects = world.AllObjects;
-        for (int i = 0; i < objects.Count; i++)
+        var rects = set.Items;
+        for (int i = 0; i < rects.Count; i++)
         {
-            var o = objects[i];
-            if (o.GetComponent<UIRect>() is { } rect)
-                _elements.Add((o, rect, o.GetComponent<Button>(), o.GetComponent<Image>(), o.GetComponent<Text>()));
+            var rect = rects[i];
+            var o = rect.GameObject;
+            _elements.Add((o, rect, o.GetComponent<Button>(), o.GetComponent<Image>(), o.GetComponent<Text>()));
         }
         _elementsWorld = world;
-        _elementsVersion = world.StructureVersion;
+        _elementsVersion = version;
         return _elements;
     }
 

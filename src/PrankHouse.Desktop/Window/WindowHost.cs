@@ -36,7 +36,13 @@ public static class WindowHost
         if (options.DemoLevel is int demo && options.ScriptFile is null)
         {
             // The bot's playthroughs reset cash and stars: unless told where, they play in a scratch folder.
-            string bot = Path.Combine(SceneLibrary.LocateContent(), "bot", $"level{demo:00}.script");
+            string bot;
+            try { bot = Path.Combine(SceneLibrary.LocateContent(), "bot", $"level{demo:00}.script"); }
+            catch (DirectoryNotFoundException ex)
+            {
+                Console.Error.WriteLine(ex.Message);
+                return 2;
+            }
             if (!File.Exists(bot))
             {
                 Console.Error.WriteLine($"--demo {demo}: no bot playthrough at {bot}");
@@ -48,12 +54,7 @@ public static class WindowHost
         List<ScriptLine>? script = null;
         if (options.ScriptFile is { } file)
         {
-            try { script = ScriptParser.Parse(File.ReadAllText(file), file, ScreenshotVerb.Register(ScriptRunner.CreateCommands())); }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-            {
-                Console.Error.WriteLine($"cannot read script '{file}': {ex.Message}");
-                return 2;
-            }
+            try { script = ScriptFile.Read(file, ScreenshotVerb.Register(ScriptRunner.CreateCommands())); }
             catch (ScriptParseException ex)
             {
                 Console.Error.WriteLine(ex.Message);
@@ -61,19 +62,20 @@ public static class WindowHost
             }
         }
         GameSession session;
-        try { session = GameSession.Open(options, script?.Where(l => l.Verb.Name == "load").Select(l => l.Args[0])); }
+        try { session = GameSession.Open(options, script is null ? null : ScriptFile.SceneLoads(script, options.ScriptFile!)); }
         catch (StartupException ex)
         {
             Console.Error.WriteLine(ex.Message);
             return 2;
         }
         int code = 2;
-        try { code = Run(options, session.World, session.FirstScene, session.DataDir, script); }
-        finally
+        if (DisplayCheck.Problem() is string noDisplay)
         {
-            if (code == 2) session.Abandon();
-            else session.Dispose();
+            Console.Error.WriteLine(noDisplay);
+            return session.End(code, Console.Error);
         }
+        try { code = Run(options, session.World, session.FirstScene, session.DataDir, script); }
+        finally { code = session.End(code, Console.Error); }
         return code;
     }
 
@@ -101,6 +103,7 @@ public static class WindowHost
         try
         {
             Raylib.SetExitKey(KeyboardKey.Null);
+            PressHook.Install(log);
             Raylib.SetWindowMinSize(1, 1);
             Raylib.SetTargetFPS(options.Bench ? 0 : 60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
@@ -138,6 +141,7 @@ public static class WindowHost
         private readonly AudioOutput _audio;
         private readonly InputMapper _input = new();
         private readonly UiSystem? _uiSystem;
+        private readonly ScreenNotice _notice = new();
         private readonly string _dataDir;
         private string _sceneSeen;
         private string? _shotPath;
@@ -172,7 +176,7 @@ public static class WindowHost
         {
             int frame = 0;
             bool smoke = frames is not null;
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !_world.QuitRequested)
             {
                 float dt = smoke ? FixedFrame : Math.Clamp(Raylib.GetFrameTime(), 0f, 0.1f);
                 if (frame == 0) dt = FixedFrame;
@@ -187,9 +191,9 @@ public static class WindowHost
                     Raylib.EndDrawing();
                     return 1;
                 }
-                if (!smoke && Raylib.IsKeyPressed(KeyboardKey.F12)) SaveScreenshot();
+                if (!smoke && PressHook.WasPressed(KeyboardKey.F12)) SaveScreenshot();
+                _notice.Draw(_fonts.Regular, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 Raylib.EndDrawing();
-                if (Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
                 if (last) break;
             }
             _input.Release();
@@ -303,6 +307,12 @@ public static class WindowHost
 
         private void Step(float dt, bool readDevices = true)
         {
+            if (readDevices)
+            {
+                // This frame's presses: those read by the window since the last frame, however brief.
+                PressHook.NextFrame();
+                if (PressHook.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
+            }
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
             else _world.Input.ScreenSize = window;
@@ -336,8 +346,10 @@ public static class WindowHost
 
         private void SaveScreenshot()
         {
-            string path = Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
-            _log.Info(Screenshot.Save(path) ? $"screenshot saved to {path}" : $"could not save a screenshot to {path}");
+            string path = Path.Combine(_dataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss-fff}.png");
+            bool saved = Screenshot.Save(path);
+            _log.Info(saved ? $"screenshot saved to {path}" : $"could not save a screenshot to {path}");
+            _notice.Show(saved ? $"Screenshot saved: {path}" : "Could not save the screenshot");
         }
 
         public void Dispose()

@@ -10,6 +10,7 @@ public sealed class AnimationSystem : IWorldModule
     private readonly List<Animator> _scan = new();
     private ClipLibrary? _library;
     private int _seenStructure = -1;
+    private World? _heard;
 
     public ClipLibrary Library(World world) => _library ??= new ClipLibrary(world.Scenes.ContentRoot, world.Log);
 
@@ -23,7 +24,7 @@ public sealed class AnimationSystem : IWorldModule
 
     public void LateUpdate(World world, float dt)
     {
-        if (world.StructureVersion != _seenStructure) Rescan(world);
+        if (world.Components.Of<Animator>().Version != _seenStructure) Rescan(world);
         double now = world.Clock.GameTime;
         for (int i = 0; i < _players.Count; i++)
         {
@@ -37,9 +38,16 @@ public sealed class AnimationSystem : IWorldModule
 
     private void Rescan(World world)
     {
-        _seenStructure = world.StructureVersion;
+        var animators = world.Components.Of<Animator>();
+        if (!ReferenceEquals(_heard, world))
+        {
+            // A destroyed animator's player goes with it.
+            animators.Removed += a => _byAnimator.Remove(a);
+            _heard = world;
+        }
+        _seenStructure = animators.Version;
         _scan.Clear();
-        world.FindAll(_scan);
+        _scan.AddRange(animators.Items);
         var library = Library(world);
         foreach (var a in _scan)
         {
@@ -47,7 +55,6 @@ public sealed class AnimationSystem : IWorldModule
             var set = a.Clips.Length == 0 ? null : library.Get(a.Clips);
             _byAnimator[a] = set is null ? null : new AnimatorPlayer(a, set, world.Log);
         }
-        foreach (var a in _byAnimator.Keys.Where(a => a.GameObject.IsDestroyed).ToList()) _byAnimator.Remove(a);
         _players.Clear();
         foreach (var a in _scan)
             if (_byAnimator[a] is { } p) _players.Add(p);

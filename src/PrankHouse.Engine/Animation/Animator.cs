@@ -8,6 +8,9 @@ namespace PrankHouse.Engine.Animation;
 /// </summary>
 public sealed class Animator : Component
 {
+    // Its clips move the objects under it.
+    protected internal override Motion Moves => Motion.Animated;
+
     private readonly Dictionary<string, bool> _flags = new(StringComparer.Ordinal);
     private bool _enabled = true;
 

@@ -6,7 +6,9 @@ using PrankHouse.Engine.Rendering;
 namespace PrankHouse.Engine.Animation;
 
 /// <summary>
-/// The running state of one animator: which clip shows, since when, and the cross-fade from the pose it left.
+/// The running state of one animator: which clip shows, since when, and the cross-fade from the clip it left, which
+/// keeps playing under the fade (a walk's legs do not stall while it turns into a run); from one looping clip to
+/// another the new one starts at the same share of its cycle, so a stride carries on into the next gait.
 /// Offsets are applied on top of each target's authored pose, which is re-read whenever something else moved the
 /// target, so a walker's agent (or the game) can still place the animated object.
 /// </summary>
@@ -15,6 +17,8 @@ public sealed class AnimatorPlayer
     private readonly Target[] _targets;
     private readonly BonePose[] _from;
     private readonly BonePose[] _pose;
+    private AnimationClip? _fromClip;
+    private double _fromSince;
     private double _enabledSeen;
     private bool _onEnableRunning;
 
@@ -107,40 +111,51 @@ public sealed class AnimatorPlayer
 
     private void SwitchTo(AnimationClip? clip, double now, float blend)
     {
+        // Mid-fade there is no one clip to keep playing underneath: fade on from the blended pose as it stands.
+        bool fading = BlendTime > 0 && now - BlendStart < BlendTime;
         Array.Copy(_pose, _from, _pose.Length);
+        _fromClip = fading ? null : Current;
+        _fromSince = CurrentSince;
+        double since = now;
+        if (Current is { Loop: true, Length: > 0 } old && clip is { Loop: true, Length: > 0 })
+            since = now - old.LocalTime(now - CurrentSince) / old.Length * clip.Length;
         Current = clip;
-        CurrentSince = now;
+        CurrentSince = since;
         BlendStart = now;
         BlendTime = blend;
     }
 
     private void Evaluate(double now)
     {
-        for (int i = 0; i < _pose.Length; i++) _pose[i] = BonePose.Identity;
-        if (Current is not null)
-        {
-            float t = Current.LocalTime(now - CurrentSince);
-            var tracks = Current.Tracks;
-            for (int k = 0; k < tracks.Count; k++)
-            {
-                var track = tracks[k];
-                ref var p = ref _pose[track.TargetIndex];
-                var v = track.Sample(t);
-                switch (track.Channel)
-                {
-                    case TrackChannel.Position: p.Position += v; break;
-                    case TrackChannel.Rotation: p.Rotation *= MathUtil.FromEulerDegrees(v); break;
-                    case TrackChannel.Scale: p.Scale *= v; break;
-                    case TrackChannel.Alpha: p.Tint.W *= v.X; break;
-                    case TrackChannel.Color: p.Tint *= new Vector4(v, 1); break;
-                }
-            }
-        }
+        Sample(Current, now - CurrentSince, _pose);
         if (BlendTime > 0 && now - BlendStart < BlendTime)
         {
+            if (_fromClip is not null) Sample(_fromClip, now - _fromSince, _from);
             float w = (float)((now - BlendStart) / BlendTime);
             w = w * w * (3f - 2f * w);
             for (int i = 0; i < _pose.Length; i++) _pose[i] = BonePose.Lerp(_from[i], _pose[i], w);
+        }
+    }
+
+    private static void Sample(AnimationClip? clip, double elapsed, BonePose[] pose)
+    {
+        for (int i = 0; i < pose.Length; i++) pose[i] = BonePose.Identity;
+        if (clip is null) return;
+        float t = clip.LocalTime(elapsed);
+        var tracks = clip.Tracks;
+        for (int k = 0; k < tracks.Count; k++)
+        {
+            var track = tracks[k];
+            ref var p = ref pose[track.TargetIndex];
+            var v = track.Sample(t);
+            switch (track.Channel)
+            {
+                case TrackChannel.Position: p.Position += v; break;
+                case TrackChannel.Rotation: p.Rotation *= MathUtil.FromEulerDegrees(v); break;
+                case TrackChannel.Scale: p.Scale *= v; break;
+                case TrackChannel.Alpha: p.Tint.W *= v.X; break;
+                case TrackChannel.Color: p.Tint *= new Vector4(v, 1); break;
+            }
         }
     }
 

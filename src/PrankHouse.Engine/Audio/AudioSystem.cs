@@ -37,7 +37,7 @@ public sealed class AudioSystem : IWorldModule
 
     public void LateUpdate(World world, float dt)
     {
-        if (world.StructureVersion != _seenStructure) Refresh(world);
+        if (world.Components.Of<AudioSource>().Version != _seenStructure) Refresh(world);
         double now = world.Clock.RealTime;
         var library = Library(world);
         for (int i = 0; i < _sources.Count; i++)
@@ -52,9 +52,10 @@ public sealed class AudioSystem : IWorldModule
 
     private void Refresh(World world)
     {
-        _seenStructure = world.StructureVersion;
+        var set = world.Components.Of<AudioSource>();
+        _seenStructure = set.Version;
         _sources.Clear();
-        world.FindAll(_sources);
+        _sources.AddRange(set.Items);
         _sources.RemoveAll(s => s.GameObject.IsDestroyed);
     }
 }

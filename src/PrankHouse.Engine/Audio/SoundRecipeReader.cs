@@ -79,8 +79,13 @@ public static class SoundRecipeReader
             {
                 into.Add(new SoundLayer
                 {
-                    Wave = wave, Start = t, Duration = length * legato, Freq = NoteFrequency(pitch, where),
-                    Gain = gain, Attack = 0.01f, Release = Math.Min(0.12f, length * 0.4f),
+                    Wave = wave,
+                    Start = t,
+                    Duration = length * legato,
+                    Freq = NoteFrequency(pitch, where),
+                    Gain = gain,
+                    Attack = 0.01f,
+                    Release = Math.Min(0.12f, length * 0.4f),
                 });
             }
             t += length;
@@ -93,7 +98,13 @@ public static class SoundRecipeReader
         if (note.Length < 2) throw new FormatException($"{where}: '{note}' is not a note");
         int semitone = char.ToUpperInvariant(note[0]) switch
         {
-            'C' => -9, 'D' => -7, 'E' => -5, 'F' => -4, 'G' => -2, 'A' => 0, 'B' => 2,
+            'C' => -9,
+            'D' => -7,
+            'E' => -5,
+            'F' => -4,
+            'G' => -2,
+            'A' => 0,
+            'B' => 2,
             _ => throw new FormatException($"{where}: '{note}' is not a note"),
         };
         int i = 1;
@@ -109,8 +120,11 @@ public static class SoundRecipeReader
         string s = n.GetValue<string>();
         return s switch
         {
-            "sine" => Waveform.Sine, "square" => Waveform.Square, "saw" => Waveform.Saw,
-            "triangle" => Waveform.Triangle, "noise" => Waveform.Noise,
+            "sine" => Waveform.Sine,
+            "square" => Waveform.Square,
+            "saw" => Waveform.Saw,
+            "triangle" => Waveform.Triangle,
+            "noise" => Waveform.Noise,
             _ => throw new FormatException($"{where}: wave '{s}' is not sine, square, saw, triangle or noise"),
         };
     }

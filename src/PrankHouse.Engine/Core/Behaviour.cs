@@ -6,7 +6,7 @@ using PrankHouse.Engine.Timing;
 namespace PrankHouse.Engine.Core;
 
 /// <summary>Game logic attached to an object. The world calls its hooks in a fixed order each frame.</summary>
-public abstract class Behaviour : Component
+public abstract class Behaviour : Component, ITimedOwner
 {
     private Dictionary<string, Action>? _boundMethods;
     private bool _enabled = true;
@@ -18,17 +18,22 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (GameObject.ActiveInHierarchy && Awoken)
-                GameObject.World?.SafeCall(this, value ? CallbackKind.Enable : CallbackKind.Disable);
+            if (!GameObject.ActiveInHierarchy) return;
+            if (Awoken) GameObject.World?.SafeCall(this, value ? CallbackKind.Enable : CallbackKind.Disable);
+            GameObject.World?.Components.Activated(this, value);
         }
     }
 
     /// <summary>Enabled and on an object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => _enabled && GameObject.ActiveInHierarchy;
 
+    bool ITimedOwner.IsGone => GameObject.IsDestroyed;
+
     internal bool Awoken { get; set; }
     internal bool Started { get; set; }
     internal bool StartQueued { get; set; }
+
+    protected internal override Motion Moves => Motion.Scripted;
 
     protected World World => GameObject.World ?? throw new InvalidOperationException($"{this} is not in a world");
 
@@ -61,7 +66,7 @@ public abstract class Behaviour : Component
         return World.Routines.Start(this, it);
     }
 
-    public void StopCoroutine(Routine routine) => World.Routines.Stop(routine);
+    public void StopCoroutine(Routine routine) => RoutineRunner.Stop(routine);
 
     public void StopAllCoroutines() => World.Routines.StopAll(this);
 

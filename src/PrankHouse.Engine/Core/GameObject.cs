@@ -34,6 +34,37 @@ public sealed class GameObject
 
     public bool ActiveSelf => _activeSelf;
 
+    /// <summary>What its own components do to its transform.</summary>
+    public Motion Motion { get; private set; }
+
+    /// <summary>What can move it: its own components' motion and every ancestor's.</summary>
+    public Motion CarriedMotion { get; private set; }
+
+    /// <summary>Can something move it: its own components or an ancestor's (a behaviour counts on it or its parent only).</summary>
+    public bool CanMove
+    {
+        get
+        {
+            if ((CarriedMotion & (Motion.Animated | Motion.SelfPropelled)) != 0) return true;
+            var parent = Transform.Parent?.GameObject;
+            return ((Motion | (parent?.Motion ?? Motion.None)) & Motion.Scripted) != 0;
+        }
+    }
+
+    /// <summary>Its place in the world's depth-first walk (survivors first), for sorting components into scene order.</summary>
+    internal int OrderIndex { get; set; }
+
+    /// <summary>Works out <see cref="Motion"/> and <see cref="CarriedMotion"/> for it and everything under it.</summary>
+    internal void RefreshMotion()
+    {
+        var own = Motion.None;
+        for (int i = 0; i < _components.Count; i++) own |= _components[i].Moves;
+        Motion = own;
+        CarriedMotion = own | (Transform.Parent?.GameObject.CarriedMotion ?? Motion.None);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].GameObject.RefreshMotion();
+    }
+
     public bool ActiveInHierarchy
     {
         get
@@ -105,6 +136,7 @@ public sealed class GameObject
     {
         var c = new T();
         Attach(c);
+        RefreshMotion();
         World?.OnComponentAdded(c);
         return c;
     }

@@ -14,6 +14,12 @@ public sealed class Settings
         set => _qualityLevel = value;
     }
 
+    /// <summary>Mouse look: degrees of turn for each pixel the mouse moves.</summary>
+    public float LookDegreesPerPixel { get; set; } = 0.08f;
+
+    /// <summary>Mouse and stick pushed forward look down, as in a flight stick.</summary>
+    public bool InvertLookY { get; set; }
+
     /// <summary>The level actually applied: the nearest valid one.</summary>
     public int AppliedQualityLevel => Math.Clamp(_qualityLevel, 0, QualityLevelCount - 1);
 }

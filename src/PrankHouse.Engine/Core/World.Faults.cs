@@ -1,9 +1,5 @@
 using System.Collections;
-using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Physics;
-using PrankHouse.Engine.Platform;
-using PrankHouse.Engine.Scenes;
-using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.Timing;
 
 namespace PrankHouse.Engine.Core;
@@ -26,7 +22,7 @@ public sealed partial class World
                 case CallbackKind.Destroy: b.OnDestroy(); break;
             }
         }
-        catch (Exception ex) when (ex is not SceneLoadException)
+        catch (Exception ex) when (ex is not ContentException)
         {
             _faults.Report(b, kind, ex);
         }
@@ -43,7 +39,7 @@ public sealed partial class World
                 case CallbackKind.CollisionEnter: b.OnCollisionEnter(other); break;
             }
         }
-        catch (Exception ex) when (ex is not SceneLoadException)
+        catch (Exception ex) when (ex is not ContentException)
         {
             _faults.Report(b, kind, ex);
         }
@@ -52,20 +48,32 @@ public sealed partial class World
     internal void SafeInvoke(Behaviour b, CallbackKind kind, Action call)
     {
         try { call(); }
-        catch (Exception ex) when (ex is not SceneLoadException) { _faults.Report(b, kind, ex); }
+        catch (Exception ex) when (ex is not ContentException) { _faults.Report(b, kind, ex); }
     }
 
-    internal bool SafeStep(Behaviour owner, IEnumerator body, out bool more)
+    void ITimedHost.RunCall(ITimedOwner owner, Action call) => SafeInvoke((Behaviour)owner, CallbackKind.Scheduled, call);
+
+    bool ITimedHost.RunStep(ITimedOwner owner, IEnumerator body, out bool more)
     {
         try
         {
             more = body.MoveNext();
             return true;
         }
-        catch (Exception ex) when (ex is not SceneLoadException)
+        catch (Exception ex) when (ex is not ContentException)
         {
-            _faults.Report(owner, CallbackKind.Routine, ex);
+            _faults.Report((Behaviour)owner, CallbackKind.Routine, ex);
             more = false;
+            return false;
+        }
+    }
+
+    bool ITimedHost.RunCondition(ITimedOwner owner, Func<bool> condition)
+    {
+        try { return condition(); }
+        catch (Exception ex) when (ex is not ContentException)
+        {
+            _faults.Report((Behaviour)owner, CallbackKind.Routine, ex);
             return false;
         }
     }

@@ -1,11 +1,3 @@
-using System.Collections;
-using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Physics;
-using PrankHouse.Engine.Platform;
-using PrankHouse.Engine.Scenes;
-using PrankHouse.Engine.Storage;
-using PrankHouse.Engine.Timing;
-
 namespace PrankHouse.Engine.Core;
 
 /// <summary>Finding objects and components of the running scene.</summary>
@@ -54,18 +46,22 @@ public sealed partial class World
         get { RefreshOrder(); return _ordered; }
     }
 
-    private void RefreshOrder()
+    /// <summary>The one walk of the whole tree after a structure change; every component set sorts by it.</summary>
+    internal void RefreshOrder()
     {
         if (_orderedVersion == _structureVersion) return;
         _ordered.Clear();
         _behaviours.Clear();
-        foreach (var r in _roots.Where(r => r.SurvivesLoads)) AddInOrder(r);
-        foreach (var r in _roots.Where(r => !r.SurvivesLoads)) AddInOrder(r);
+        foreach (var r in _roots)
+            if (r.SurvivesLoads) AddInOrder(r);
+        foreach (var r in _roots)
+            if (!r.SurvivesLoads) AddInOrder(r);
         _orderedVersion = _structureVersion;
     }
 
     private void AddInOrder(GameObject o)
     {
+        o.OrderIndex = _ordered.Count;
         _ordered.Add(o);
         foreach (var c in o.Components)
             if (c is Behaviour b) _behaviours.Add(b);

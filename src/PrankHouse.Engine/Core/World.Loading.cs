@@ -1,9 +1,4 @@
-using System.Collections;
 using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Physics;
-using PrankHouse.Engine.Platform;
-using PrankHouse.Engine.Scenes;
-using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.Timing;
 
 namespace PrankHouse.Engine.Core;
@@ -25,16 +20,26 @@ public sealed partial class World
     /// <summary>Loads a scene at once (a host's first scene, or a test's).</summary>
     public void LoadSceneNow(string name)
     {
-        if (!Scenes.Exists(name)) throw new SceneLoadException($"no scene named '{name}'");
         var built = Scenes.Instantiate(name, this);
         UnloadCurrent();
         ActiveSceneName = name;
         foreach (var root in built) _roots.Add(root);
         MarkStructureChanged();
+        foreach (var root in built)
+        {
+            root.RefreshMotion();
+            Index(root);
+        }
         foreach (var root in built) NotifyLoaded(root);
         foreach (var m in _modules) m.SceneLoaded(this);
         WakeAndStart(built);
         SceneLoaded?.Invoke(name);
+    }
+
+    private void Index(GameObject o)
+    {
+        foreach (var c in o.Components) Components.Add(c);
+        foreach (var child in o.Transform.Children) Index(child.GameObject);
     }
 
     private static void NotifyLoaded(GameObject o)
@@ -47,8 +52,8 @@ public sealed partial class World
     {
         var doomed = _roots.Where(r => !r.SurvivesLoads).ToList();
         foreach (var root in doomed) DestroyNow(root);
-        Scheduler.DiscardWhere(b => b.GameObject.IsDestroyed);
-        Routines.DiscardWhere(b => b.GameObject.IsDestroyed);
+        Scheduler.DiscardWhere(static b => b.IsGone);
+        Routines.DiscardWhere(static b => b.IsGone);
         _startQueue.RemoveAll(static b => b.GameObject.IsDestroyed && Dequeue(b));
         // Survivors asked to be destroyed still go at the end of this frame.
         _destroyQueue.RemoveAll(static o => o.IsDestroyed);
@@ -112,6 +117,7 @@ public sealed partial class World
         foreach (var c in o.Components)
             if (c is Behaviour b && b.Awoken) SafeCall(b, CallbackKind.Destroy);
         o.IsDestroyed = true;
+        foreach (var c in o.Components) Components.Remove(c);
         o.PendingDestroy = false;
         if (o.Transform.Parent is null) _roots.Remove(o);
         else o.Transform.SetParent(null);

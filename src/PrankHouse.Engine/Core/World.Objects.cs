@@ -1,11 +1,3 @@
-using System.Collections;
-using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Physics;
-using PrankHouse.Engine.Platform;
-using PrankHouse.Engine.Scenes;
-using PrankHouse.Engine.Storage;
-using PrankHouse.Engine.Timing;
-
 namespace PrankHouse.Engine.Core;
 
 /// <summary>Making, destroying and activating objects at run time.</summary>
@@ -22,6 +14,7 @@ public sealed partial class World
 
     internal void OnComponentAdded(Component c)
     {
+        if (!c.GameObject.IsDestroyed) Components.Add(c);
         if (c is Behaviour b && c.GameObject.ActiveInHierarchy)
         {
             b.Awoken = true;
@@ -66,6 +59,7 @@ public sealed partial class World
         var components = o.Components;
         for (int i = 0; i < components.Count; i++)
         {
+            Components.Activated(components[i], nowActive);
             if (components[i] is not Behaviour b) continue;
             if (nowActive)
             {

@@ -1,8 +1,5 @@
-using System.Collections;
 using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Platform;
-using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.Timing;
 
@@ -14,7 +11,7 @@ namespace PrankHouse.Engine.Core;
 /// updates in scene order (depth-first, file order); module late updates; due scheduled calls; timed routines;
 /// end of frame (destroys, then at most one scene load: the first requested in the frame wins); saved-key flush.
 /// </summary>
-public sealed partial class World
+public sealed partial class World : ITimedHost
 {
     private readonly List<GameObject> _roots = new();
     private readonly List<GameObject> _ordered = new();
@@ -29,7 +26,7 @@ public sealed partial class World
     private int _orderedVersion = -1;
     private string? _pendingLoad;
 
-    public World(SceneLibrary scenes, SavedKeys keys, Log log, GameRandom? random = null)
+    public World(ISceneSource scenes, SavedKeys keys, Log log, GameRandom? random = null)
     {
         Scenes = scenes;
         Keys = keys;
@@ -41,18 +38,21 @@ public sealed partial class World
         Routines.Bind(this);
         _faults = new FaultLog(log);
         Links = new LinkOpener(log, null);
+        Components = new ComponentIndex(this);
     }
 
     /// <summary>The world behaviours run in; set by <see cref="MakeCurrent"/>.</summary>
     public static World? Current { get; private set; }
 
-    public SceneLibrary Scenes { get; }
+    public ISceneSource Scenes { get; }
     public SavedKeys Keys { get; }
     public Log Log { get; }
     public GameRandom Random { get; }
     public GameClock Clock { get; }
     public Scheduler Scheduler { get; }
     public RoutineRunner Routines { get; }
+    /// <summary>The components of this world's objects by kind; modules take their sets from here.</summary>
+    public ComponentIndex Components { get; }
     public Settings Settings { get; } = new();
     public Input.InputState Input { get; } = new();
     /// <summary>Opens web addresses; by default only logs them (the desktop host puts in the real opener).</summary>
@@ -62,10 +62,19 @@ public sealed partial class World
     public int StructureVersion => _structureVersion;
     public bool LoadPending => _pendingLoad is not null;
 
+    /// <summary>The game asked to close (its menu's Quit); the window host ends its loop after the frame.</summary>
+    public bool QuitRequested { get; private set; }
+
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Raised after a scene's objects have woken and started.</summary>
     public event Action<string>? SceneLoaded;
 
-    public void MakeCurrent() => Current = this;
+    public void MakeCurrent()
+    {
+        Current = this;
+        GameClock.Current = Clock;
+    }
 
     public void AddModule(IWorldModule module) => _modules.Add(module);
 
@@ -95,7 +104,9 @@ public sealed partial class World
     {
         if (o.Transform.Parent is not null) _roots.Remove(o);
         else if (!o.IsDestroyed && !_roots.Contains(o)) _roots.Add(o);
+        o.RefreshMotion();
         MarkStructureChanged();
+        Components.Reordered();
     }
 
     // ---- the frame ----
@@ -103,7 +114,7 @@ public sealed partial class World
     /// <summary>Runs one frame of <paramref name="unscaledDt"/> seconds of real time.</summary>
     public void Step(float unscaledDt)
     {
-        Current = this;
+        MakeCurrent();
         if (!(unscaledDt >= 0)) unscaledDt = 0;
         Clock.FrameCount++;
         Clock.UnscaledDeltaTime = unscaledDt;
@@ -168,8 +179,8 @@ public sealed partial class World
             foreach (var o in _destroyQueue.ToArray())
                 if (!o.IsDestroyed) DestroyNow(o);
             _destroyQueue.Clear();
-            Scheduler.DiscardWhere(b => b.GameObject.IsDestroyed);
-            Routines.DiscardWhere(b => b.GameObject.IsDestroyed);
+            Scheduler.DiscardWhere(static b => b.IsGone);
+            Routines.DiscardWhere(static b => b.IsGone);
         }
         if (_pendingLoad is not null)
         {
@@ -177,6 +188,6 @@ public sealed partial class World
             _pendingLoad = null;
             LoadSceneNow(name);
         }
-        if (Keys.IsDirty) Keys.Flush();
+        Keys.SaveIfDue(Clock.RealTime);
     }
 }

@@ -1,27 +1,35 @@
 using System.Text;
+using PrankHouse.Engine.Storage;
 
 namespace PrankHouse.Engine.Diagnostics;
 
 /// <summary>
-/// The log on disk: lines appended and flushed as they come (so a crash keeps them); past
-/// <see cref="MaxBytes"/> the file becomes NAME.1 (replacing the older one) and a new file starts.
+/// The log on disk: lines appended as they come, unbuffered (so a crash keeps them and a full disk fails the
+/// write itself, not a later dispose); past <see cref="MaxBytes"/> the file becomes NAME.1 (replacing the older
+/// one) and a new file starts. A write that fails stops the file for good with one console line: the log never
+/// stops the game.
 /// </summary>
 public sealed class LogFile : IDisposable
 {
     public const long DefaultMaxBytes = 1024 * 1024;
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+    private readonly TextWriter _console;
     private FileStream? _stream;
-    private bool _faulted;
 
-    public LogFile(string path, long maxBytes = DefaultMaxBytes)
+    /// <summary>Opens (or starts) the file; throws IOException when it cannot, or when the path is a link.</summary>
+    public LogFile(string path, long maxBytes = DefaultMaxBytes, TextWriter? console = null)
     {
         Path = path;
         MaxBytes = Math.Max(1024, maxBytes);
-        OpenStream();
+        _console = console ?? Console.Error;
+        _stream = OpenStream(path);
     }
 
     public string Path { get; }
     public long MaxBytes { get; }
+
+    /// <summary>A write failed and the file takes no more lines.</summary>
+    public bool Stopped { get; private set; }
 
     public void Write(string line)
     {
@@ -31,31 +39,46 @@ public sealed class LogFile : IDisposable
             var bytes = Utf8.GetBytes(line + "\n");
             if (_stream.Length > 0 && _stream.Length + bytes.Length > MaxBytes) Rotate();
             _stream!.Write(bytes);
-            _stream.Flush();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The log must never stop the game; say it once on the console.
-            if (!_faulted) Console.Error.WriteLine($"log file '{Path}' stopped: {ex.Message}");
-            _faulted = true;
-            _stream?.Dispose();
-            _stream = null;
+            Stop(ex.Message);
         }
     }
 
     private void Rotate()
     {
-        _stream!.Dispose();
+        Close();
         File.Move(Path, Path + ".1", overwrite: true);
-        OpenStream();
+        _stream = OpenStream(Path);
     }
 
-    private void OpenStream() =>
-        _stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.Read);
-
-    public void Dispose()
+    private void Stop(string reason)
     {
-        _stream?.Dispose();
-        _stream = null;
+        Close();
+        if (Stopped) return;
+        Stopped = true;
+        _console.WriteLine($"log file '{Path}' stopped: {reason}");
     }
+
+    // The log is never opened through a link: a planted game.log would have the game append to any file it can write.
+    private static FileStream OpenStream(string path)
+    {
+        var kind = FileKinds.Of(path, followLinks: false);
+        if (kind is FileKind.Link or FileKind.Directory or FileKind.Special)
+            throw new IOException($"'{path}' is not a plain file");
+        // CreateNew does not follow a link either, should one appear in between.
+        var mode = kind is FileKind.Missing ? FileMode.CreateNew : FileMode.Append;
+        return new FileStream(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
+    }
+
+    private void Close()
+    {
+        var stream = _stream;
+        _stream = null;
+        try { stream?.Dispose(); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    public void Dispose() => Close();
 }

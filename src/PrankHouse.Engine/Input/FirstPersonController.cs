@@ -11,6 +11,8 @@ namespace PrankHouse.Engine.Input;
 /// </summary>
 public sealed class FirstPersonController : Behaviour
 {
+    protected internal override Motion Moves => Motion.SelfPropelled | Motion.Scripted;
+
     /// <summary>The camera object, a child of the body: pitch turns it, yaw turns the body.</summary>
     public Transform? CameraPivot { get; set; }
     public float WalkSpeed { get; set; } = 3.2f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Physics;
+using PrankHouse.Engine.Scenes;
 
 namespace PrankHouse.Engine.Navigation;
 
@@ -14,30 +15,22 @@ internal static class NavGridBuilder
 {
     private const float MergeTolerance = 0.05f;
     private const int LandmarkCount = 8;
+    private const long MaxCells = 16_000_000;
 
     private readonly record struct Sample(int Cell, float Height);
 
     public static NavGrid Build(World world, NavSettings settings)
     {
         var walkables = new List<WorldShape>();
+        var floors = new List<BoxCollider>();
         var obstacles = new List<WorldShape>();
-        Collect(world, walkables, obstacles);
+        var found = new List<NavWalkable>();
+        world.FindAll(found, includeInactive: false);
+        CollectWalkables(found, walkables, floors);
+        CollectObstacles(world, obstacles);
         if (walkables.Count == 0) return NavGrid.Empty(settings);
 
-        float cell = settings.CellSize;
-        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
-        foreach (var s in walkables)
-        {
-            minX = MathF.Min(minX, s.Min.X);
-            minZ = MathF.Min(minZ, s.Min.Z);
-            maxX = MathF.Max(maxX, s.Max.X);
-            maxZ = MathF.Max(maxZ, s.Max.Z);
-        }
-        float originX = MathF.Floor(minX / cell) * cell, originZ = MathF.Floor(minZ / cell) * cell;
-        int width = Math.Max(1, (int)MathF.Ceiling((maxX - originX) / cell));
-        int depth = Math.Max(1, (int)MathF.Ceiling((maxZ - originZ) / cell));
-        if ((long)width * depth > 16_000_000)
-            throw new InvalidOperationException($"walkable area of {width}×{depth} cells is too large; check the floors' sizes");
+        var (originX, originZ, width, depth) = Area(walkables, floors, settings.CellSize);
         var grid = new NavGrid(settings, originX, originZ, width, depth);
 
         var samples = new List<Sample>();
@@ -52,19 +45,40 @@ internal static class NavGridBuilder
         return grid;
     }
 
-    private static void Collect(World world, List<WorldShape> walkables, List<WorldShape> obstacles)
+    /// <summary>
+    /// Checks that the floors under <paramref name="roots"/> (a scene just built, not yet loaded) make an area that
+    /// can be built: the same error a load would meet, found before the game starts.
+    /// </summary>
+    public static void CheckArea(IEnumerable<GameObject> roots, NavSettings settings)
     {
-        var floors = new List<NavWalkable>();
-        world.FindAll(floors, includeInactive: false);
+        var found = new List<NavWalkable>();
+        foreach (var root in roots) root.GetComponentsInChildren(found, includeInactive: false);
+        var walkables = new List<WorldShape>();
+        var floors = new List<BoxCollider>();
+        CollectWalkables(found, walkables, floors);
+        if (walkables.Count > 0) Area(walkables, floors, settings.CellSize);
+    }
+
+    private static void CollectWalkables(List<NavWalkable> found, List<WorldShape> walkables, List<BoxCollider> floors)
+    {
         var walkableBoxes = new HashSet<Collider>();
         var boxes = new List<BoxCollider>();
-        foreach (var f in floors)
+        foreach (var f in found)
         {
+            if (!f.GameObject.ActiveInHierarchy) continue;
             boxes.Clear();
             f.GameObject.GetComponentsInChildren(boxes, includeInactive: false);
             foreach (var b in boxes)
-                if (b.IsLive && !b.IsTrigger && walkableBoxes.Add(b)) walkables.Add(b.ComputeShape());
+                if (b.IsLive && !b.IsTrigger && walkableBoxes.Add(b))
+                {
+                    walkables.Add(b.ComputeShape());
+                    floors.Add(b);
+                }
         }
+    }
+
+    private static void CollectObstacles(World world, List<WorldShape> obstacles)
+    {
         var all = new List<Collider>();
         world.FindAll(all, includeInactive: false);
         foreach (var c in all)
@@ -74,6 +88,66 @@ internal static class NavGridBuilder
             obstacles.Add(c.ComputeShape());
         }
     }
+
+    /// <summary>The grid's corner and size over every floor; a scene error naming the floor when it would be too large.</summary>
+    private static (float X, float Z, int Width, int Depth) Area(List<WorldShape> walkables, List<BoxCollider> floors, float cell)
+    {
+        float minX = float.PositiveInfinity, minZ = float.PositiveInfinity, maxX = float.NegativeInfinity, maxZ = float.NegativeInfinity;
+        foreach (var s in walkables)
+        {
+            minX = MathF.Min(minX, s.Min.X);
+            minZ = MathF.Min(minZ, s.Min.Z);
+            maxX = MathF.Max(maxX, s.Max.X);
+            maxZ = MathF.Max(maxZ, s.Max.Z);
+        }
+        float originX = MathF.Floor(minX / cell) * cell, originZ = MathF.Floor(minZ / cell) * cell;
+        // Counted in doubles: a floor at 1e30 would overflow an int count into a small one.
+        double width = Math.Max(1, Math.Ceiling((maxX - originX) / (double)cell));
+        double depth = Math.Max(1, Math.Ceiling((maxZ - originZ) / (double)cell));
+        if (!(width * depth <= MaxCells))
+        {
+            var floor = Culprit(walkables, floors, cell);
+            string size = double.IsFinite(width * depth) ? $"{width:0}×{depth:0} cells" : "an endless area";
+            throw new SceneLoadException($"{Where(floor)}: this floor makes the walkable area {size}, over the limit of {MaxCells:N0}; check its size and position");
+        }
+        return (originX, originZ, (int)width, (int)depth);
+    }
+
+    /// <summary>
+    /// The floor to blame (only met on the error path): of the floors without which the area would fit, the one
+    /// farthest from the scene's origin, which the house stands around; when no single one is enough, the farthest.
+    /// </summary>
+    private static BoxCollider Culprit(List<WorldShape> walkables, List<BoxCollider> floors, float cell)
+    {
+        int best = 0;
+        bool bestFits = false;
+        double bestDistance = -1;
+        for (int skip = 0; skip < walkables.Count; skip++)
+        {
+            double minX = double.PositiveInfinity, minZ = double.PositiveInfinity, maxX = double.NegativeInfinity, maxZ = double.NegativeInfinity;
+            for (int i = 0; i < walkables.Count; i++)
+            {
+                if (i == skip) continue;
+                minX = Math.Min(minX, walkables[i].Min.X);
+                minZ = Math.Min(minZ, walkables[i].Min.Z);
+                maxX = Math.Max(maxX, walkables[i].Max.X);
+                maxZ = Math.Max(maxZ, walkables[i].Max.Z);
+            }
+            bool fits = walkables.Count == 1 || (maxX - minX) / cell * ((maxZ - minZ) / cell) <= MaxCells;
+            double distance = ((walkables[skip].Min + walkables[skip].Max) / 2).Length();
+            if (!double.IsFinite(distance)) distance = double.MaxValue;
+            if ((fits && !bestFits) || (fits == bestFits && distance > bestDistance))
+            {
+                best = skip;
+                bestFits = fits;
+                bestDistance = distance;
+            }
+        }
+        return floors[best];
+    }
+
+    private static string Where(BoxCollider floor) =>
+        floor.GameObject.SourcePath.Length > 0 ? floor.GameObject.SourcePath : floor.GameObject.Path;
 
     /// <summary>Doors and gates (under NavIgnore) and characters (under an agent or a body) never block the area.</summary>
     private static bool IgnoredByAgents(Collider c)

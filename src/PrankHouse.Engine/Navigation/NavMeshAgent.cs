@@ -10,6 +10,8 @@ namespace PrankHouse.Engine.Navigation;
 /// </summary>
 public sealed class NavMeshAgent : Component
 {
+    protected internal override Core.Motion Moves => Core.Motion.SelfPropelled;
+
     private bool _enabled = true;
 
     public bool Enabled

@@ -12,6 +12,7 @@ public sealed class NavigationWorld : IWorldModule
 {
     private readonly World _world;
     private readonly List<NavMeshAgent> _agents = new();
+    private readonly ComponentSet<NavMeshAgent> _agentSet;
     private readonly AgentStepper _stepper;
     private NavPathfinder _finder;
     private int _seenStructure = int.MinValue;
@@ -19,6 +20,7 @@ public sealed class NavigationWorld : IWorldModule
     private NavigationWorld(World world, NavSettings settings)
     {
         _world = world;
+        _agentSet = world.Components.Of<NavMeshAgent>();
         Settings = settings;
         _finder = new NavPathfinder(NavGrid.Empty(settings));
         _stepper = new AgentStepper(this);
@@ -32,6 +34,13 @@ public sealed class NavigationWorld : IWorldModule
     }
 
     public NavSettings Settings { get; }
+
+    /// <summary>
+    /// Throws the <see cref="Scenes.SceneLoadException"/> a load of these freshly built objects would meet when their
+    /// floors make too large a walkable area, so a start-up check finds it before the game starts.
+    /// </summary>
+    public static void CheckWalkableArea(IEnumerable<GameObject> roots, NavSettings? settings = null) =>
+        NavGridBuilder.CheckArea(roots, settings ?? new NavSettings());
 
     /// <summary>Walkable cells (one per surface per cell) of the current area.</summary>
     public int NodeCount => _finder.Grid.NodeCount;
@@ -50,7 +59,7 @@ public sealed class NavigationWorld : IWorldModule
     public void LateUpdate(World world, float dt)
     {
         if (dt <= 0) return;
-        if (_world.StructureVersion != _seenStructure) GatherAgents();
+        if (_agentSet.Version != _seenStructure) GatherAgents();
         for (int i = 0; i < _agents.Count; i++)
         {
             var agent = _agents[i];
@@ -115,8 +124,8 @@ public sealed class NavigationWorld : IWorldModule
 
     private void GatherAgents()
     {
-        _seenStructure = _world.StructureVersion;
+        _seenStructure = _agentSet.Version;
         _agents.Clear();
-        _world.FindAll(_agents, includeInactive: true);
+        _agents.AddRange(_agentSet.Items);
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace PrankHouse.Engine.Physics;
 
-/// <summary>An upright capsule (along the object's up axis); <see cref="Height"/> includes both caps.</summary>
+/// <summary>An upright capsule (along the object's up axis); <see cref="UprightCapsule.Height"/> includes both caps.</summary>
 public sealed class CapsuleCollider : UprightCapsule
 {
     internal override WorldShape ComputeShape()

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrankHouse.Engine.Core;
 
 namespace PrankHouse.Engine.Physics;
 
@@ -8,6 +9,8 @@ namespace PrankHouse.Engine.Physics;
 /// </summary>
 public sealed class CharacterController : UprightCapsule
 {
+    protected internal override Motion Moves => Motion.SelfPropelled;
+
     /// <summary>Ledges up to this high are stepped onto while walking.</summary>
     public float StepOffset { get; set; } = 0.35f;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Navigation;
 
 namespace PrankHouse.Engine.Physics;
 
@@ -14,7 +13,7 @@ public sealed class PhysicsWorld : IWorldModule
     private readonly List<ColliderEntry> _static = new();
     private readonly List<ColliderEntry> _dynamic = new();
     private readonly List<CharacterController> _bodies = new();
-    private readonly List<Collider> _gather = new();
+    private readonly ComponentSet<Collider> _colliders;
     private readonly List<ColliderEntry> _scratch = new();
     /// <summary>Transforms of still colliders that moved (or whose settings changed) since the last physics sync.</summary>
     private readonly List<TransformWatch> _moved = new();
@@ -33,6 +32,7 @@ public sealed class PhysicsWorld : IWorldModule
     private PhysicsWorld(World world)
     {
         _world = world;
+        _colliders = world.Components.Of<Collider>();
         _contacts = new ContactTracker(this, world);
         _motor = new CharacterMotor(this);
         _enqueueMoved = _moved.Add;
@@ -191,12 +191,10 @@ public sealed class PhysicsWorld : IWorldModule
     /// <summary>Picks up colliders added or removed since the last look (scene loads, objects made at run time).</summary>
     private void Gather()
     {
-        _seenStructure = _world.StructureVersion;
+        _seenStructure = _colliders.Version;
         _stamp++;
-        _gather.Clear();
-        _world.FindAll(_gather, includeInactive: true);
         bool staticChanged = false;
-        foreach (var c in _gather)
+        foreach (var c in _colliders.Items)
         {
             var e = c.Entry;
             if (e is null)
@@ -214,7 +212,6 @@ public sealed class PhysicsWorld : IWorldModule
         staticChanged |= RemoveUnseen(_static) > 0;
         if (RemoveUnseen(_dynamic) > 0) _dynamicMembershipChanged = true;
         _bodies.RemoveAll(b => b.Entry is null);
-        _gather.Clear();
         if (staticChanged) RebuildStatic();
         RebuildDynamicIfNeeded();
     }
@@ -256,14 +253,7 @@ public sealed class PhysicsWorld : IWorldModule
     }
 
     /// <summary>Bodies, agents' figures and anything under them move by design; the rest is still until seen moving.</summary>
-    private static bool IsMover(Collider c)
-    {
-        if (c is CharacterController) return true;
-        for (var t = c.Transform; t is not null; t = t.Parent)
-            if (t.GameObject.GetComponent<NavMeshAgent>() is not null || t.GameObject.GetComponent<CharacterController>() is not null)
-                return true;
-        return false;
-    }
+    private static bool IsMover(Collider c) => (c.GameObject.CarriedMotion & Motion.SelfPropelled) != 0;
 
     /// <summary>
     /// Physics step sync: still colliders whose transform moved join the moving set (except while a load settles,
@@ -272,7 +262,7 @@ public sealed class PhysicsWorld : IWorldModule
     /// </summary>
     private void SyncAll()
     {
-        if (_world.StructureVersion != _seenStructure) Gather();
+        if (_colliders.Version != _seenStructure) Gather();
         bool settled = false;
         for (int i = 0; i < _moved.Count; i++)
         {
@@ -299,7 +289,7 @@ public sealed class PhysicsWorld : IWorldModule
     /// <summary>Query sync: only the moving set is brought up to date (the still set waits for the physics step).</summary>
     private void SyncMoving()
     {
-        if (_world.StructureVersion != _seenStructure) Gather();
+        if (_colliders.Version != _seenStructure) Gather();
         RefreshDynamic();
     }
 

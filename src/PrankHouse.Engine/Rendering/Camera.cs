@@ -5,6 +5,8 @@ namespace PrankHouse.Engine.Rendering;
 /// <summary>A view into the scene; of the active enabled cameras the one with the highest depth renders.</summary>
 public sealed class Camera : Component
 {
+    protected internal override Motion Moves => Motion.Aimed;
+
     public bool Enabled { get; set; } = true;
     public int Depth { get; set; }
     /// <summary>Vertical field of view in degrees.</summary>

@@ -23,11 +23,12 @@ public sealed class CameraSmoothing : IWorldModule
 
     public void FixedStep(World world, float dt)
     {
-        if (world.StructureVersion != _seenStructure)
+        var set = world.Components.Of<Camera>();
+        if (set.Version != _seenStructure)
         {
-            _seenStructure = world.StructureVersion;
+            _seenStructure = set.Version;
             _cameras.Clear();
-            world.FindAll(_cameras);
+            _cameras.AddRange(set.Items);
         }
         for (int i = 0; i < _cameras.Count; i++)
         {

@@ -1,4 +1,5 @@
 using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Storage;
 
 namespace PrankHouse.Engine.Scenes;
 
@@ -40,7 +41,7 @@ public sealed class ContentFiles<T> where T : class
             _log.Error($"{_area}: no {_noun} '{name}' ({rel} is missing){_fallback}");
         else
         {
-            try { item = _parse(name, File.ReadAllText(full), rel); }
+            try { item = _parse(name, BoundedFile.ReadAllText(full, SceneFileReader.MaxFileBytes), rel); }
             catch (FormatException ex) { _log.Error($"{_area}: {ex.Message}{_fallback}"); }
             catch (IOException ex) { _log.Error($"{_area}: {rel}: cannot read: {ex.Message}{_fallback}"); }
         }

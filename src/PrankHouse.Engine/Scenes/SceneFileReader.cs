@@ -1,5 +1,6 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using PrankHouse.Engine.Storage;
 
 namespace PrankHouse.Engine.Scenes;
 
@@ -11,6 +12,12 @@ internal sealed class SceneFileReader
         "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "include", "comment",
     };
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
+    /// <summary>A scene or template file is a few kilobytes; anything past this is not one.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+
+    /// <summary>How deep templates and includes may nest; each level is a stack frame of the reader.</summary>
+    public const int MaxNesting = 64;
 
     private readonly string _contentRoot;
     private readonly Dictionary<string, JsonNode> _files = new(StringComparer.Ordinal);
@@ -29,6 +36,7 @@ internal sealed class SceneFileReader
     {
         if (_including.Contains(relFile))
             throw new SceneLoadException($"{Show(relFile)}: included again from within itself ({string.Join(" <- ", _including.Select(Show))})");
+        CheckNesting(relFile, "");
         _including.Push(relFile);
         try
         {
@@ -78,6 +86,8 @@ internal sealed class SceneFileReader
         if (o["template"] is JsonNode tpl)
         {
             string tplName = Read<string>(tpl, $"{Show(relFile)}: {path}.template");
+            if (!IsPlainName(tplName))
+                throw new SceneLoadException($"{Show(relFile)}: {path}: template '{tplName}' must name a file inside the templates folder");
             string tplFile = $"templates/{tplName}.json";
             if (!File.Exists(System.IO.Path.Combine(_contentRoot, tplFile)))
                 throw new SceneLoadException($"{Show(relFile)}: {path}: unknown template '{tplName}'");
@@ -85,6 +95,7 @@ internal sealed class SceneFileReader
                 throw new SceneLoadException($"{Show(tplFile)}: a template is one object");
             if (_including.Contains(tplFile))
                 throw new SceneLoadException($"{Show(relFile)}: {path}: template '{tplName}' uses itself");
+            CheckNesting(relFile, path);
             _including.Push(tplFile);
             try { node = ReadObject(body, tplFile, parentPath); }
             finally { _including.Pop(); }
@@ -102,21 +113,39 @@ internal sealed class SceneFileReader
         if (o["rotation"] is JsonNode rot) node.Rotation = rot.DeepClone();
         if (o["scale"] is JsonNode scale) node.Scale = scale.DeepClone();
 
-        if (o["components"] is JsonArray comps)
-            foreach (var c in comps)
+        if (o["components"] is JsonNode compsNode)
+            foreach (var c in Container<JsonArray>(compsNode, "components", "a list", relFile, path))
             {
                 if (c is not JsonObject co || co["type"] is not JsonValue typeValue || !typeValue.TryGetValue<string>(out _))
                     throw new SceneLoadException($"{Show(relFile)}: {path}: a component needs a \"type\"");
                 node.Components.Add((relFile, (JsonObject)co.DeepClone()));
             }
-        if (o["children"] is JsonArray children)
-            AddEntries(children, relFile, path, node.Children);
+        if (o["children"] is JsonNode children)
+            AddEntries(Container<JsonArray>(children, "children", "a list", relFile, path), relFile, path, node.Children);
 
-        if (o["overrides"] is JsonObject overrides)
-            foreach (var (key, value) in overrides)
+        if (o["overrides"] is JsonNode overrides)
+            foreach (var (key, value) in Container<JsonObject>(overrides, "overrides", "an object", relFile, path))
                 ApplyOverride(node, key, value, relFile, path);
         return node;
     }
+
+    // A list or object of the wrong kind used to be skipped, leaving part of the scene silently missing.
+    private static T Container<T>(JsonNode node, string key, string expected, string relFile, string path) where T : JsonNode =>
+        node as T ?? throw new SceneLoadException($"{Show(relFile)}: {path}.{key}: expected {expected}, got {Shorten(node.ToJsonString())}");
+
+    private static string Shorten(string json) => json.Length <= 40 ? json : json[..40] + "…";
+
+    private void CheckNesting(string relFile, string path)
+    {
+        if (_including.Count < MaxNesting) return;
+        string at = path.Length > 0 ? $"{Show(relFile)}: {path}" : Show(relFile);
+        throw new SceneLoadException($"{at}: templates and includes nest more than {MaxNesting} deep (from {Show(_including.Last())})");
+    }
+
+    /// <summary>Template names are file names in the templates folder, as include paths stay in their scene folder.</summary>
+    private static bool IsPlainName(string name) =>
+        name.Length > 0 && !name.Contains("..", StringComparison.Ordinal) && name.IndexOfAny(['\\', ':', '\0']) < 0
+        && !System.IO.Path.IsPathRooted(name) && !name.StartsWith('/');
 
     /// <summary>"child/path/prop" sets an object property; "child/path/Class.field" a component field.</summary>
     private static void ApplyOverride(SceneNode node, string key, JsonNode? value, string relFile, string path)
@@ -170,7 +199,7 @@ internal sealed class SceneFileReader
         if (_files.TryGetValue(relFile, out var cached)) return cached;
         string full = System.IO.Path.Combine(_contentRoot, relFile);
         string text;
-        try { text = File.ReadAllText(full); }
+        try { text = BoundedFile.ReadAllText(full, MaxFileBytes); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             throw new SceneLoadException($"{Show(relFile)}: cannot read: {ex.Message}");
@@ -179,12 +208,38 @@ internal sealed class SceneFileReader
         {
             var node = JsonNode.Parse(text, documentOptions: Options)
                 ?? throw new SceneLoadException($"{Show(relFile)}: empty file");
+            try { CheckText(node); }
+            catch (InvalidOperationException)
+            {
+                // An escaped lone surrogate ("\ud800") parses but is no text; it would throw wherever it was read.
+                throw new SceneLoadException($"{Show(relFile)}: a name or string is not valid text (a lone surrogate escape)");
+            }
             _files[relFile] = node;
             return node;
         }
         catch (JsonException ex)
         {
             throw new SceneLoadException($"{Show(relFile)}:{ex.LineNumber + 1}:{ex.BytePositionInLine + 1}: syntax error: {FirstSentence(ex.Message)}");
+        }
+    }
+
+    private static void CheckText(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (key, value) in o)
+                {
+                    _ = key.Length;
+                    CheckText(value);
+                }
+                break;
+            case JsonArray a:
+                foreach (var item in a) CheckText(item);
+                break;
+            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                _ = v.GetValue<string>();
+                break;
         }
     }
 
@@ -196,10 +251,12 @@ internal sealed class SceneFileReader
             int cut = message.IndexOf(marker, StringComparison.Ordinal);
             if (cut > 0) message = message[..cut];
         }
-        return message.TrimEnd();
+        // The parser quotes what it met, which can run over lines and pages: one short line is kept.
+        message = string.Join(' ', message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries)).TrimEnd();
+        return message.Length <= 160 ? message : message[..160] + "…";
     }
 
-    private string Resolve(string fromFile, string include)
+    private static string Resolve(string fromFile, string include)
     {
         if (include.Contains("..", StringComparison.Ordinal) || System.IO.Path.IsPathRooted(include))
             throw new SceneLoadException($"{Show(fromFile)}: include '{include}' must stay inside its scene folder");

@@ -4,7 +4,7 @@ using PrankHouse.Engine.Core;
 namespace PrankHouse.Engine.Scenes;
 
 /// <summary>The scenes under content/scenes, by name. Expanded trees are cached; each load builds fresh objects.</summary>
-public sealed class SceneLibrary
+public sealed class SceneLibrary : ISceneSource
 {
     private readonly Dictionary<string, List<SceneNode>> _expanded = new(StringComparer.Ordinal);
     private readonly SceneFileReader _reader;
@@ -31,6 +31,7 @@ public sealed class SceneLibrary
     /// <summary>Builds the scene's objects for <paramref name="world"/>; nothing is added to the world here.</summary>
     public List<GameObject> Instantiate(string name, World world)
     {
+        if (!Exists(name)) throw new SceneLoadException($"no scene named '{name}'");
         if (!_expanded.TryGetValue(name, out var nodes))
         {
             nodes = _reader.ReadScene(name);

@@ -16,12 +16,18 @@ internal sealed class SceneNode
     public List<(string File, JsonObject Body)> Components { get; } = new();
     public List<SceneNode> Children { get; } = new();
 
-    public SceneNode Clone(string file) 
+    public SceneNode Clone(string file)
     {
         var copy = new SceneNode
         {
-            Name = Name, File = file, Tag = Tag, Layer = Layer, Active = Active,
-            Position = Position?.DeepClone(), Rotation = Rotation?.DeepClone(), Scale = Scale?.DeepClone(),
+            Name = Name,
+            File = file,
+            Tag = Tag,
+            Layer = Layer,
+            Active = Active,
+            Position = Position?.DeepClone(),
+            Rotation = Rotation?.DeepClone(),
+            Scale = Scale?.DeepClone(),
         };
         foreach (var (f, body) in Components) copy.Components.Add((f, (JsonObject)body.DeepClone()));
         foreach (var c in Children) copy.Children.Add(c.Clone(c.File));

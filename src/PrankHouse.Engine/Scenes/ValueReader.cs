@@ -15,7 +15,7 @@ internal static class ValueReader
         {
             if (type == typeof(bool)) { result = value.GetValue<bool>(); return true; }
             if (type == typeof(int)) { result = ReadInt(value, where); return true; }
-            if (type == typeof(float)) { result = (float)value.GetValue<double>(); return true; }
+            if (type == typeof(float)) { result = Finite((float)value.GetValue<double>(), value, where); return true; }
             if (type == typeof(double)) { result = value.GetValue<double>(); return true; }
             if (type == typeof(string)) { result = value.GetValue<string>(); return true; }
             if (type == typeof(object)) { result = ReadLoose(value); return true; }
@@ -95,9 +95,14 @@ internal static class ValueReader
             {
                 throw new SceneLoadException($"{where}[{i}]: expected a number, got {a[i]?.ToJsonString() ?? "null"}");
             }
+            Finite(result[i], a[i]!, $"{where}[{i}]");
         }
         return result;
     }
+
+    // 1e39 reads as float infinity, which no transform or collider survives.
+    private static float Finite(float f, JsonNode value, string where) =>
+        float.IsFinite(f) ? f : throw new SceneLoadException($"{where}: {value.ToJsonString()} is too large for a number here");
 
     private static string Describe(Type t) =>
         t == typeof(bool) ? "true or false" : t == typeof(int) ? "a whole number" : t == typeof(string) ? "a string" : "a number";

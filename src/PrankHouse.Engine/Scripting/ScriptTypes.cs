@@ -1,5 +1,6 @@
 using System.Reflection;
 using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Scenes;
 
 namespace PrankHouse.Engine.Scripting;
 
@@ -13,7 +14,8 @@ public sealed class ScriptTypes
     {
         _world = world;
         var assemblies = new HashSet<Assembly> { typeof(World).Assembly };
-        foreach (var t in world.Scenes.Types.All) assemblies.Add(t.Assembly);
+        if (world.Scenes is SceneLibrary library)
+            foreach (var t in library.Types.All) assemblies.Add(t.Assembly);
         foreach (var a in assemblies)
         {
             foreach (var t in SafeTypes(a))

@@ -17,21 +17,40 @@ public sealed class DataFolderLock : IDisposable
 
     public string Path { get; }
 
-    /// <summary>Takes the lock; throws <see cref="DataFolderException"/> when another process has it.</summary>
+    /// <summary>
+    /// Takes the lock; throws <see cref="DataFolderException"/> when another process has it, or with the real
+    /// reason when the lock file cannot be made (a read-only disk, no free inodes, a folder like /proc).
+    /// </summary>
     public static DataFolderLock Acquire(string dataDir)
     {
         string path = System.IO.Path.Combine(dataDir, FileName);
+        // A planted link would make the game create or lock a file outside the folder.
+        var kind = FileKinds.Of(path, followLinks: false);
+        if (kind is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
+            throw new DataFolderException($"cannot lock the data folder '{dataDir}': '{FileName}' there is not a plain file (remove it)");
         try
         {
             // FileShare.None takes an exclusive advisory lock (flock) on Unix and a share lock on Windows.
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             return new DataFolderLock(stream, path);
         }
-        catch (IOException ex) when (ex is not FileNotFoundException and not DirectoryNotFoundException)
+        catch (IOException ex) when (IsHeldElsewhere(ex))
         {
             throw new DataFolderException($"the data folder '{dataDir}' is in use by another running copy of the game");
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw new DataFolderException($"cannot use the data folder '{dataDir}': cannot make '{FileName}' there ({Reason(ex)})");
+        }
     }
+
+    // A lock held by another process is EWOULDBLOCK from flock (11 on Linux, 35 on macOS), a sharing violation on Windows.
+    private static bool IsHeldElsewhere(IOException ex) =>
+        ex is not (FileNotFoundException or DirectoryNotFoundException)
+        && (OperatingSystem.IsWindows() ? ex.HResult == unchecked((int)0x80070020) : ex.HResult is 11 or 35);
+
+    private static string Reason(Exception ex) =>
+        ex is FileNotFoundException or DirectoryNotFoundException ? "the folder does not take new files" : ex.Message;
 
     public void Dispose()
     {

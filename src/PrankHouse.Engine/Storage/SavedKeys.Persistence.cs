@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using PrankHouse.Engine.Diagnostics;
 
 namespace PrankHouse.Engine.Storage;
@@ -7,13 +6,32 @@ public sealed partial class SavedKeys : IDisposable
 {
     public const string FileName = "savedkeys.json";
 
+    /// <summary>Far above any real store; a bigger file (or a device) is treated as damaged, not read into memory.</summary>
+    public const long MaxFileBytes = BoundedFile.DefaultLimit;
+
+    /// <summary>Real seconds between attempts while saving fails (a full disk), so a write every frame does not hammer it.</summary>
+    public const double RetrySeconds = 2;
+
     private string? _filePath;
     private DataFolderLock? _lock;
     private bool _unsaved;
     private bool _flushFaultLogged;
+    private double _retryAt;
 
     /// <summary>The file behind the store; null for a store in memory.</summary>
     public string? FilePath => _filePath;
+
+    /// <summary>Saves that failed in this run (each is retried).</summary>
+    public int FailedSaves { get; private set; }
+
+    /// <summary>Why the latest failed save failed; null when none has.</summary>
+    public string? LastSaveError { get; private set; }
+
+    /// <summary>Some keys are in memory only: the latest save failed and has not worked since.</summary>
+    public bool HasUnsavedKeys => _unsaved;
+
+    /// <summary>Makes the folder entry of a rename durable; a seam for tests, since a real fsync almost never fails.</summary>
+    internal Action<string> SyncFolder { get; set; } = FolderSync.Sync;
 
     /// <summary>
     /// Opens the store in <paramref name="dataDir"/> (made if missing), holding the folder's lock until
@@ -28,12 +46,7 @@ public sealed partial class SavedKeys : IDisposable
         {
             throw new DataFolderException($"cannot make the data folder '{dataDir}': {ex.Message}");
         }
-        DataFolderLock folderLock;
-        try { folderLock = DataFolderLock.Acquire(dataDir); }
-        catch (UnauthorizedAccessException ex)
-        {
-            throw new DataFolderException($"cannot write in the data folder '{dataDir}': {ex.Message}");
-        }
+        var folderLock = DataFolderLock.Acquire(dataDir);
         var keys = new SavedKeys(log) { _filePath = Path.Combine(dataDir, FileName), _lock = folderLock };
         keys.Load();
         return keys;
@@ -42,11 +55,11 @@ public sealed partial class SavedKeys : IDisposable
     private void Load()
     {
         var path = _filePath!;
-        if (!File.Exists(path)) return;
+        if (FileKinds.Of(path, followLinks: false) is FileKind.Missing) return;
         string problem;
         try
         {
-            foreach (var (key, value) in SavedKeysCodec.Decode(File.ReadAllBytes(path))) _values[key] = value;
+            foreach (var (key, value) in SavedKeysCodec.Decode(BoundedFile.ReadAllBytes(path, MaxFileBytes))) _values[key] = value;
             return;
         }
         catch (FormatException ex) { problem = ex.Message; }
@@ -76,9 +89,9 @@ public sealed partial class SavedKeys : IDisposable
     }
 
     /// <summary>
-    /// Replaces the file with the current keys: a temporary file in the same folder, flushed to disk, renamed over
-    /// the old one, so a crash at any moment leaves either the old file or the new one. A failure is logged once
-    /// (until a flush works again) and retried at the next flush; the keys stay in memory meanwhile.
+    /// Replaces the file with the current keys: a new temporary file in the same folder, flushed to disk, renamed
+    /// over the old one, so a crash at any moment leaves either the old file or the new one. A failure is logged
+    /// once (until a save works again) and retried; the keys stay in memory meanwhile.
     /// </summary>
     public void Flush()
     {
@@ -89,7 +102,9 @@ public sealed partial class SavedKeys : IDisposable
         try
         {
             var bytes = SavedKeysCodec.Encode(_values);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 4096, FileOptions.None))
+            // A leftover (or planted) temporary file is removed, never written through: CreateNew does not follow links.
+            File.Delete(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -101,9 +116,26 @@ public sealed partial class SavedKeys : IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (!_flushFaultLogged) _log.Error($"cannot save the keys to '{_filePath}': {ex.Message}");
+            FailedSaves++;
+            LastSaveError = ex.Message;
+            if (!_flushFaultLogged) _log.Error($"cannot save the keys to '{_filePath}': {ex.Message} (trying again)");
             _flushFaultLogged = true;
+            // A half-written temporary file only takes room the next attempt needs.
+            try { File.Delete(temp); }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException) { }
         }
+    }
+
+    /// <summary>
+    /// Saves at the end of a frame when something was written, or when a failed save is due for another try;
+    /// while saving fails, attempts wait <see cref="RetrySeconds"/> of <paramref name="realTime"/> apart.
+    /// </summary>
+    public void SaveIfDue(double realTime)
+    {
+        if (!IsDirty && !_unsaved) return;
+        if (_unsaved && realTime < _retryAt) return;
+        Flush();
+        if (_unsaved) _retryAt = realTime + RetrySeconds;
     }
 
     /// <summary>Writes what is unsaved and releases the data folder.</summary>
@@ -118,29 +150,4 @@ public sealed partial class SavedKeys : IDisposable
         _filePath = null;
     }
 
-    // The rename is durable only once the folder entry is on disk too.
-    private static void SyncFolder(string dir)
-    {
-        if (OperatingSystem.IsWindows()) return;
-        try
-        {
-            int fd = NativeFiles.Open(dir, 0);
-            if (fd < 0) return;
-            NativeFiles.Fsync(fd);
-            NativeFiles.Close(fd);
-        }
-        catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { }
-    }
-
-    private static class NativeFiles
-    {
-        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-        public static extern int Fsync(int fd);
-
-        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-        public static extern int Close(int fd);
-    }
 }

@@ -41,6 +41,8 @@ internal static class SavedKeysCodec
     /// <summary>Reads the file's keys; throws <see cref="FormatException"/> saying what is wrong.</summary>
     public static Dictionary<string, SavedValue> Decode(byte[] bytes)
     {
+        // The parser checks structure, not text: a stray byte would only throw later, from GetString.
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) throw new FormatException("not UTF-8 text");
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes); }
         catch (JsonException ex) { throw new FormatException($"not JSON (line {ex.LineNumber + 1})"); }
@@ -50,8 +52,16 @@ internal static class SavedKeysCodec
             if (doc.RootElement.ValueKind != JsonValueKind.Object || !doc.RootElement.TryGetProperty("keys", out var keys)
                 || keys.ValueKind != JsonValueKind.Object)
                 throw new FormatException("no \"keys\" object");
-            foreach (var entry in keys.EnumerateObject())
-                result[entry.Name] = ReadValue(entry.Name, entry.Value);
+            try
+            {
+                foreach (var entry in keys.EnumerateObject())
+                    result[entry.Name] = ReadValue(entry.Name, entry.Value);
+            }
+            catch (InvalidOperationException)
+            {
+                // An escaped lone surrogate ("\ud800") is valid JSON but no text.
+                throw new FormatException("a key, type or string is not valid text");
+            }
             return result;
         }
     }

@@ -8,6 +8,11 @@ public sealed class GameClock
     public const double MaxFixedCatchUp = 0.2;
     private float _timeScale = 1f;
 
+    /// <summary>The clock of the world that runs on this thread (set when it steps), for the static time facade.</summary>
+    [ThreadStatic] private static GameClock? _current;
+
+    public static GameClock? Current { get => _current; internal set => _current = value; }
+
     public float TimeScale
     {
         get => _timeScale;

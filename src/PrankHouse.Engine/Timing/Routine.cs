@@ -1,5 +1,4 @@
 using System.Collections;
-using PrankHouse.Engine.Core;
 
 namespace PrankHouse.Engine.Timing;
 
@@ -8,13 +7,13 @@ public sealed class Routine
 {
     internal enum WaitKind { NextFrame, GameTime, RealTime, Condition, Routine }
 
-    internal Routine(Behaviour owner, IEnumerator body)
+    internal Routine(ITimedOwner owner, IEnumerator body)
     {
         Owner = owner;
         Body = body;
     }
 
-    public Behaviour Owner { get; }
+    public ITimedOwner Owner { get; }
     internal IEnumerator Body { get; }
     internal WaitKind Kind { get; set; }
     internal double Until { get; set; }

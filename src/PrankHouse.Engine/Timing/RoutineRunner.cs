@@ -1,5 +1,4 @@
 using System.Collections;
-using PrankHouse.Engine.Core;
 
 namespace PrankHouse.Engine.Timing;
 
@@ -13,16 +12,16 @@ public sealed class RoutineRunner
 {
     private readonly List<Routine> _running = new();
     private readonly GameClock _clock;
-    private World? _world;
+    private ITimedHost? _host;
     private bool _stepping;
 
     public RoutineRunner(GameClock clock) => _clock = clock;
 
     public int RunningCount => _running.Count;
 
-    internal void Bind(World world) => _world = world;
+    internal void Bind(ITimedHost host) => _host = host;
 
-    internal Routine Start(Behaviour owner, IEnumerator body)
+    internal Routine Start(ITimedOwner owner, IEnumerator body)
     {
         var r = new Routine(owner, body);
         _running.Add(r);
@@ -31,9 +30,9 @@ public sealed class RoutineRunner
         return r;
     }
 
-    internal void Stop(Routine r) => r.IsDone = true;
+    internal static void Stop(Routine r) => r.IsDone = true;
 
-    internal void StopAll(Behaviour owner)
+    internal void StopAll(ITimedOwner owner)
     {
         foreach (var r in _running)
             if (r.Owner == owner) r.IsDone = true;
@@ -48,7 +47,7 @@ public sealed class RoutineRunner
             for (int i = 0; i < count; i++)
             {
                 var r = _running[i];
-                if (r.IsDone || r.Owner.GameObject.IsDestroyed) { r.IsDone = true; continue; }
+                if (r.IsDone || r.Owner.IsGone) { r.IsDone = true; continue; }
                 if (IsReady(r)) Advance(r);
             }
         }
@@ -56,7 +55,7 @@ public sealed class RoutineRunner
         _running.RemoveAll(static r => r.IsDone);
     }
 
-    internal void DiscardWhere(Func<Behaviour, bool> discard)
+    internal void DiscardWhere(Func<ITimedOwner, bool> discard)
     {
         foreach (var r in _running)
             if (discard(r.Owner)) r.IsDone = true;
@@ -75,21 +74,14 @@ public sealed class RoutineRunner
     };
 
     // A condition that throws is a fault of its routine: logged once, and asked again next frame.
-    private bool ConditionHolds(Routine r)
-    {
-        try { return r.Condition!(); }
-        catch (Exception ex) when (ex is not Scenes.SceneLoadException)
-        {
-            _world?.ReportFault(r.Owner, CallbackKind.Routine, ex);
-            return false;
-        }
-    }
+    private bool ConditionHolds(Routine r) => Host.RunCondition(r.Owner, r.Condition!);
+
+    private ITimedHost Host => _host ?? throw new InvalidOperationException("routine runner has no host");
 
     private void Advance(Routine r)
     {
         bool more = false;
-        var world = _world ?? throw new InvalidOperationException("routine runner has no world");
-        if (!world.SafeStep(r.Owner, r.Body, out more) || !more)
+        if (!Host.RunStep(r.Owner, r.Body, out more) || !more)
         {
             r.IsDone = true;
             return;

@@ -1,5 +1,3 @@
-using PrankHouse.Engine.Core;
-
 namespace PrankHouse.Engine.Timing;
 
 /// <summary>Calls to named behaviour methods at an absolute game time. Only a scene unload discards them.</summary>
@@ -7,7 +5,7 @@ public sealed class Scheduler
 {
     private struct Entry
     {
-        public Behaviour Target;
+        public ITimedOwner Target;
         public string Method;
         public Action Call;
         public double Due;
@@ -28,25 +26,25 @@ public sealed class Scheduler
 
     public int PendingCount => _pending.Count;
 
-    internal void Schedule(Behaviour target, string method, Action call, float seconds)
+    internal void Schedule(ITimedOwner target, string method, Action call, float seconds)
     {
         if (float.IsNaN(seconds) || seconds < 0) seconds = 0;
         double from = _runningDue ?? _clock.GameTime;
         _pending.Add(new Entry { Target = target, Method = method, Call = call, Due = from + seconds, Sequence = _sequence++ });
     }
 
-    public bool IsPending(Behaviour target, string method)
+    public bool IsPending(ITimedOwner target, string method)
     {
         foreach (var e in _pending)
             if (e.Target == target && e.Method == method) return true;
         return false;
     }
 
-    public void Cancel(Behaviour target, string? method = null) =>
+    public void Cancel(ITimedOwner target, string? method = null) =>
         _pending.RemoveAll(e => e.Target == target && (method is null || e.Method == method));
 
     /// <summary>Runs every call due by now, earliest first; calls scheduled while running wait for a later frame.</summary>
-    internal void RunDue(World world)
+    internal void RunDue(ITimedHost host)
     {
         if (_pending.Count == 0) return;
         double now = _clock.GameTime;
@@ -64,13 +62,13 @@ public sealed class Scheduler
         for (int i = 0; i < _due.Count; i++)
         {
             var e = _due[i];
-            if (e.Target.GameObject.IsDestroyed) continue;
+            if (e.Target.IsGone) continue;
             _runningDue = e.Due;
-            try { world.SafeInvoke(e.Target, CallbackKind.Scheduled, e.Call); }
+            try { host.RunCall(e.Target, e.Call); }
             finally { _runningDue = null; }
         }
         _due.Clear();
     }
 
-    internal void DiscardWhere(Func<Behaviour, bool> discard) => _pending.RemoveAll(e => discard(e.Target));
+    internal void DiscardWhere(Func<ITimedOwner, bool> discard) => _pending.RemoveAll(e => discard(e.Target));
 }

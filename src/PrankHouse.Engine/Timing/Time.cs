@@ -1,11 +1,9 @@
-using PrankHouse.Engine.Core;
-
 namespace PrankHouse.Engine.Timing;
 
 /// <summary>Reads the running world's clock, for behaviours.</summary>
 public static class Time
 {
-    private static GameClock Clock => World.Current?.Clock ?? throw new InvalidOperationException("no running world");
+    private static GameClock Clock => GameClock.Current ?? throw new InvalidOperationException("no running world");
 
     public static float TimeScale { get => Clock.TimeScale; set => Clock.TimeScale = value; }
     public static float DeltaTime => Clock.DeltaTime;

@@ -17,13 +17,15 @@ public sealed class PointerCapture
 
     public bool IsPlaying(World world, UiLayout layout)
     {
-        if (world.StructureVersion != _seenStructure)
+        var bodies = world.Components.Of<FirstPersonController>();
+        var panels = world.Components.Of<Image>();
+        if (bodies.Version + panels.Version != _seenStructure)
         {
-            _seenStructure = world.StructureVersion;
+            _seenStructure = bodies.Version + panels.Version;
             _bodies.Clear();
-            world.FindAll(_bodies);
+            _bodies.AddRange(bodies.Items);
             _panels.Clear();
-            world.FindAll(_panels);
+            _panels.AddRange(panels.Items);
         }
         if (world.Clock.TimeScale <= 0) return false;
         bool body = false;

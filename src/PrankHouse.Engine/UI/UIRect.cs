@@ -31,9 +31,15 @@ public sealed class UIRect : Component
             return (px + Size.X / 2 + Position.X, py + Size.Y / 2 + Position.Y, pw - Size.X, ph - Size.Y);
         var (ax, ay) = Anchor switch
         {
-            Anchor.TopLeft => (0f, 0f), Anchor.Top => (0.5f, 0f), Anchor.TopRight => (1f, 0f),
-            Anchor.Left => (0f, 0.5f), Anchor.Center => (0.5f, 0.5f), Anchor.Right => (1f, 0.5f),
-            Anchor.BottomLeft => (0f, 1f), Anchor.Bottom => (0.5f, 1f), _ => (1f, 1f),
+            Anchor.TopLeft => (0f, 0f),
+            Anchor.Top => (0.5f, 0f),
+            Anchor.TopRight => (1f, 0f),
+            Anchor.Left => (0f, 0.5f),
+            Anchor.Center => (0.5f, 0.5f),
+            Anchor.Right => (1f, 0.5f),
+            Anchor.BottomLeft => (0f, 1f),
+            Anchor.Bottom => (0.5f, 1f),
+            _ => (1f, 1f),
         };
         float cx = px + ax * pw + Position.X, cy = py + ay * ph + Position.Y;
         return (cx - Size.X / 2, cy - Size.Y / 2, Size.X, Size.Y);

@@ -11,7 +11,7 @@ using PrankHouse.Game.platform;
 
 namespace PrankHouse.Game.characters;
 
-/// <summary>What the closing cut-scene walkers do alike: start walking, move the camera, play, finish the level.</summary>
+/// <summary>What the cut-scene walkers do alike: start walking, move the camera, play, finish the level.</summary>
 public static class CutSceneKit
 {
     /// <summary>Looks up the walker's own agent and sets its walking speed.</summary>
@@ -30,7 +30,8 @@ public static class CutSceneKit
     public static void CameraOffset(GameObject camera, float? x = null, float? y = null, float? z = null)
     {
         if (camera.GetComponent<camera_follow>() is { } follow) follow.offset = With(follow.offset, x, y, z);
-        else camera.GetComponent<PQCameraFollow>()!.offset = With(camera.GetComponent<PQCameraFollow>()!.offset, x, y, z);
+        else if (camera.GetComponent<PQCameraFollow>() is { } pq) pq.offset = With(pq.offset, x, y, z);
+        else throw new InvalidOperationException($"{camera.Path}: the cut-scene camera has no follow component");
     }
 
     private static Vector3 With(Vector3 v, float? x, float? y, float? z) => new(x ?? v.X, y ?? v.Y, z ?? v.Z);

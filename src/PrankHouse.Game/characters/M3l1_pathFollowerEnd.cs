@@ -4,7 +4,7 @@ using PrankHouse.Engine.Core;
 namespace PrankHouse.Game.characters;
 
 /// <summary>Level 7's closing walker: the teacher walks to her sofa, where the seated figure takes over.</summary>
-public class M3l1_pathFollowerEnd() : HandOverWalker(sitIndex: 2)
+public class M3l1_pathFollowerEnd() : StopAtIndexWalker(stopIndex: 2)
 {
     public GameObject charSit;
     public GameObject charWalk;
@@ -19,7 +19,7 @@ public class M3l1_pathFollowerEnd() : HandOverWalker(sitIndex: 2)
     protected override GameObject[] Route => path;
     protected override ref float Reach => ref reachDistance;
 
-    protected override void HandOver()
+    protected override void AtStop()
     {
         charSit.SetActive(true);
         sitCam.SetActive(true);

@@ -4,7 +4,7 @@ using PrankHouse.Engine.Core;
 namespace PrankHouse.Game.characters;
 
 /// <summary>Level 7's closing walker, the other family: at the sofa the seated figure and its camera take over.</summary>
-public class PQL7EndCharWalk() : HandOverWalker(sitIndex: 2)
+public class PQL7EndCharWalk() : StopAtIndexWalker(stopIndex: 2)
 {
     public GameObject PQCharSit;
     public GameObject PQSitCam;
@@ -18,7 +18,7 @@ public class PQL7EndCharWalk() : HandOverWalker(sitIndex: 2)
     protected override ref float Reach => ref reachDistance;
 
     // The walking figure is this walker's own object.
-    protected override void HandOver()
+    protected override void AtStop()
     {
         PQCharSit.SetActive(true);
         PQSitCam.SetActive(true);

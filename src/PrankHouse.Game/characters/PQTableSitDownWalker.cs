@@ -7,7 +7,7 @@ namespace PrankHouse.Game.characters;
 /// Levels 9 and 10 on the other family's fields: she walks to her table and the seated figure takes over, at the
 /// index each member gives.
 /// </summary>
-public abstract class PQTableSitDownWalker(int sitIndex) : HandOverWalker(sitIndex)
+public abstract class PQTableSitDownWalker(int sitIndex) : StopAtIndexWalker(sitIndex)
 {
     public GameObject PQCharWalkCam;
     public GameObject PQCharWalk;
@@ -20,7 +20,7 @@ public abstract class PQTableSitDownWalker(int sitIndex) : HandOverWalker(sitInd
     protected override GameObject[] Route => path;
     protected override ref float Reach => ref reachDistance;
 
-    protected override void HandOver()
+    protected override void AtStop()
     {
         PQCharWalkCam.SetActive(false);
         PQCharSitCam.SetActive(true);

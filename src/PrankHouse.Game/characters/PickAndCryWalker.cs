@@ -6,7 +6,7 @@ namespace PrankHouse.Game.characters;
 /// The walkers that stop at one index, pick something up (or find it gone) and cry; some then schedule their own
 /// end-scene load by name 5 s later.
 /// </summary>
-public abstract class PickAndCryWalker : ClosingWalker
+public abstract class PickAndCryWalker : CutSceneWalker
 {
     private readonly int _pickIndex;
     private readonly string? _scheduledLoad;
@@ -27,8 +27,7 @@ public abstract class PickAndCryWalker : ClosingWalker
 
     protected override void AtIndex(int index)
     {
-        if (index != _pickIndex || is_point3) return;
-        is_point3 = true;
+        if (!WaypointWalk.IndexEvent(index, _pickIndex, ref is_point3)) return;
         is_stop = true;
         CutSceneKit.Flag(this, "is_pick", true);
         AfterPick();

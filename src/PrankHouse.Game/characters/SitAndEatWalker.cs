@@ -8,7 +8,7 @@ namespace PrankHouse.Game.characters;
 /// Levels 2 and 5: she walks to the table, the camera changes while index 2 lasts, and past the last waypoint
 /// the routine <c>Stop</c> seats her for the meal; once stopped she keeps a fixed heading.
 /// </summary>
-public abstract class SitAndEatWalker : ClosingWalker
+public abstract class SitAndEatWalker : CutSceneWalker
 {
     private readonly float _stoppedYaw;
     private readonly float? _cameraX;

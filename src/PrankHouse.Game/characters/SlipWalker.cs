@@ -19,11 +19,8 @@ public abstract class SlipWalker : PickAndCryWalker
 
     protected override void AtIndex(int index)
     {
-        if (index == 2 && !is_point4)
-        {
-            is_point4 = true;
+        if (WaypointWalk.IndexEvent(index, 2, ref is_point4))
             CutSceneKit.CameraOffset(CutSceneCamera, y: 1.5f, z: -2);
-        }
         base.AtIndex(index);
     }
 }

@@ -8,7 +8,7 @@ namespace PrankHouse.Game.characters;
 /// Levels 9 and 10 on the one family's fields: she walks to her table and the seated figure takes over, at the
 /// index each member gives.
 /// </summary>
-public abstract class TableSitDownWalker(int sitIndex) : HandOverWalker(sitIndex)
+public abstract class TableSitDownWalker(int sitIndex) : StopAtIndexWalker(sitIndex)
 {
     public GameObject charwalkCam;
     public GameObject charwalk;
@@ -21,7 +21,7 @@ public abstract class TableSitDownWalker(int sitIndex) : HandOverWalker(sitIndex
     protected override GameObject[] Route => path;
     protected override ref float Reach => ref reachDistance;
 
-    protected override void HandOver()
+    protected override void AtStop()
     {
         charwalkCam.SetActive(false);
         charSitCam.SetActive(true);

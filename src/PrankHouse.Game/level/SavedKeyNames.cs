@@ -10,6 +10,8 @@ public static class SavedKeyNames
     public const string TotalStars = "TotalStars";
     public const string TotalCash = "TotalCash";
     public const string PQKickText = "PQKickText";
+    public const string PQLookSpeed = "PQLookSpeed";
+    public const string PQInvertLook = "PQInvertLook";
 
     public const string Level1Skp = "Level1Skp";
     public const string Level2Skp = "Level2Skp";
@@ -56,23 +58,7 @@ public static class SavedKeyNames
     public const string Volume = "Volume";
     public const string PQCurrentQuality = "PQCurrentQuality";
     public const string deathcash = "deathcash";
+    public const string DailyRewardLastDate = "DailyRewardLastDate";
+    public const string DailyRewardDay = "DailyRewardDay";
     public const string Gdpr = "Gdpr";
-
-    /// <summary>The opening cut scene's skip key of level 1 to 12, or null for any other number.</summary>
-    public static string? SkipKey(int level) => level switch
-    {
-        1 => Level1Skp,
-        2 => Level2Skp,
-        3 => Level3Skp,
-        4 => Level4Skp,
-        5 => Level5Skp,
-        6 => M2Level3Skp,
-        7 => M3Level1Skp,
-        8 => M3Level2Skp,
-        9 => M3Level3Skp,
-        10 => M3Level4Skp,
-        11 => Level11Skp,
-        12 => Level12Skp,
-        _ => null,
-    };
 }

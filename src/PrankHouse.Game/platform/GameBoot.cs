@@ -21,6 +21,7 @@ public static class GameBoot
         var world = new World(scenes ?? CreateSceneLibrary(), keys, log, new GameRandom(seed));
         AddModules(world);
         world.MakeCurrent();
+        PrankHouse.Game.screens.LookSettings.ApplySaved(world);
         return world;
     }
 
@@ -34,5 +35,6 @@ public static class GameBoot
         world.AddModule(new AudioSystem());
         // After physics, so a step's final camera pose is the one recorded.
         world.AddModule(new PrankHouse.Engine.Rendering.CameraSmoothing());
+        PrankHouse.Engine.Ads.DemoAdNetwork.AddTo(world);
     }
 }

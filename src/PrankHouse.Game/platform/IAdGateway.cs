@@ -8,4 +8,10 @@ public interface IAdGateway
     bool MoveOnAfterAd();
 
     void ShowRewardedVideoAd();
+
+    /// <summary>Shows the banner of slot <paramref name="slot"/> (0 is the main menu's).</summary>
+    void ShowBanner(int slot);
+
+    /// <summary>Which main-menu reward the next paid video gives: 1 the level list's video counter, 2 cash.</summary>
+    int adsVal { get; set; }
 }

@@ -79,6 +79,52 @@ public class AnimationSystemTests
     }
 
     [Fact]
+    public void The_clip_left_keeps_playing_under_the_cross_fade()
+    {
+        const string set = """
+        {"blend": 1, "states": [{"flag": "slide", "clip": "slide", "priority": 0, "blend": 0}, {"flag": "stay", "clip": "stay", "priority": 1}],
+         "clips": {"slide": {"smooth": false, "tracks": [{"target": "", "position": [[0, 0, 0, 0], [2, 2, 0, 0]]}]},
+                   "stay": {"tracks": [{"target": "", "position": [[0, 0, 0, 0]]}]}}}
+        """;
+        using var content = new ContentFolder().With("animation/slide.json", set)
+            .Scene("""[{"name": "box", "components": [{"type": "Animator", "Clips": "slide"}]}]""");
+        var world = content.Load(new AnimationSystem());
+        var box = world.Find("box")!;
+        var animator = box.GetComponent<Animator>()!;
+        animator.SetBool("slide", true);
+        world.Step(0.02f);
+        Run(world, 0.5f); // half a metre along, moving at one metre a second
+        animator.SetBool("stay", true);
+        Run(world, 0.5f);
+        // Halfway through the fade: half of where the slide has got to by now (1), not of where it was left (0.5).
+        Assert.InRange(box.Transform.Position.X, 0.45f, 0.56f);
+    }
+
+    [Fact]
+    public void From_one_loop_to_another_the_new_one_starts_at_the_same_share_of_its_cycle()
+    {
+        // Both clips sweep x from 0 to 1 once a cycle; the second twice as fast. No fade: only the phase hides the change.
+        const string set = """
+        {"blend": 0, "states": [{"flag": "walk", "clip": "walk", "priority": 0}, {"flag": "run", "clip": "run", "priority": 1}],
+         "clips": {"walk": {"loop": true, "length": 1, "smooth": false, "tracks": [{"target": "", "position": [[0, 0, 0, 0], [1, 1, 0, 0]]}]},
+                   "run": {"loop": true, "length": 0.5, "smooth": false, "tracks": [{"target": "", "position": [[0, 0, 0, 0], [0.5, 1, 0, 0]]}]}}}
+        """;
+        using var content = new ContentFolder().With("animation/gait.json", set)
+            .Scene("""[{"name": "legs", "components": [{"type": "Animator", "Clips": "gait"}]}]""");
+        var world = content.Load(new AnimationSystem());
+        var legs = world.Find("legs")!;
+        var animator = legs.GetComponent<Animator>()!;
+        animator.SetBool("walk", true);
+        world.Step(0.02f);
+        Run(world, 0.4f);
+        float before = legs.Transform.Position.X;
+        animator.SetBool("run", true);
+        world.Step(0.02f);
+        Assert.InRange(before, 0.3f, 0.5f);
+        Assert.InRange(legs.Transform.Position.X, before - 0.01f, before + 0.1f);
+    }
+
+    [Fact]
     public void Enabling_plays_the_one_shot_and_fades_the_shapes_while_the_game_still_places_the_object()
     {
         const string set = """

@@ -1,5 +1,4 @@
 using PrankHouse.Engine.Animation;
-using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests.Animation;

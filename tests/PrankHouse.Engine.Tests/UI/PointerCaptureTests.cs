@@ -1,5 +1,4 @@
 using System.Numerics;
-using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Tests.Support;
 using PrankHouse.Engine.UI;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Input;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.Tests.Support;
@@ -88,6 +89,33 @@ public class UiHitTestTests : IDisposable
         Click(world, new Vector2(680, 360), new Vector2(100, 100)); // dragged off before release: no press
         Assert.Equal(["over"], ClickRecorder.Clicks);
         Assert.Equal(Vector2.Zero, input.LookDelta);
+    }
+
+    [Fact]
+    public void A_click_pressed_and_released_within_one_frame_still_presses_the_button()
+    {
+        var world = Load();
+        var input = world.Input;
+        // The device's frame state saw nothing change; only the press it counted shows the click.
+        var edges = ButtonEdges.Of(down: false, pressed: false, released: false, pressesCounted: 1);
+        input.PointerPosition = new Vector2(680, 360);
+        (input.PointerDown, input.PointerPressed, input.PointerReleased) = (edges.Down, edges.Pressed, edges.Released);
+        world.Step(0.016f);
+        input.EndFrame();
+        Assert.Equal(["over"], ClickRecorder.Clicks);
+    }
+
+    [Theory]
+    [InlineData(false, false, false, 0, false, false, false)] // idle
+    [InlineData(true, true, false, 1, true, true, false)]     // an ordinary press, seen by both
+    [InlineData(true, false, false, 0, true, false, false)]   // held
+    [InlineData(false, false, true, 0, false, false, true)]   // an ordinary release
+    [InlineData(false, false, false, 2, false, true, true)]   // two taps in one frame: one click
+    [InlineData(true, false, false, 1, true, true, false)]    // let go and pressed again within the frame
+    public void Presses_counted_within_a_frame_fill_in_the_frame_state(
+        bool down, bool pressed, bool released, int counted, bool wantDown, bool wantPressed, bool wantReleased)
+    {
+        Assert.Equal(new ButtonEdges(wantDown, wantPressed, wantReleased), ButtonEdges.Of(down, pressed, released, counted));
     }
 
     [Fact]

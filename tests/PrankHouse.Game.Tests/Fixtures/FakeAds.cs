@@ -15,4 +15,10 @@ public sealed class FakeAds : Behaviour, IAdGateway
     public bool MoveOnAfterAd() => AdOver;
 
     public void ShowRewardedVideoAd() => RewardedVideos++;
+
+    public List<int> Banners { get; } = new();
+
+    public void ShowBanner(int slot) => Banners.Add(slot);
+
+    public int adsVal { get; set; }
 }

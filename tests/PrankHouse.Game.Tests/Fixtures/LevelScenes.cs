@@ -59,7 +59,9 @@ public static class LevelScenes
         s.Wire<DoorControl>(body);
         s.Wire<Player>(body, names: new Dictionary<string, string>
         {
-            ["player"] = "PQPlayer", ["canvas_"] = "PQCanvas", ["cutsceneMusic"] = "closingMusic",
+            ["player"] = "PQPlayer",
+            ["canvas_"] = "PQCanvas",
+            ["cutsceneMusic"] = "closingMusic",
         });
         Bind(s.Add("b_door"), "PQPlayer", nameof(DoorControl.door_open_close))["IsAction"] = true;
         s.Wire<camera_raycast>(s.Add("PlayerCamera", body));

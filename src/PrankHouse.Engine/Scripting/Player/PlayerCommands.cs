@@ -1,6 +1,4 @@
 using System.Globalization;
-using System.Numerics;
-using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Navigation;
 using PrankHouse.Engine.Physics;
 

@@ -1,0 +1,4 @@
+namespace PrankHouse.Engine.Storage;
+
+/// <summary>What a path names, as far as the game cares before it opens it.</summary>
+public enum FileKind { Missing, Regular, Directory, Link, Special, Unknown }
