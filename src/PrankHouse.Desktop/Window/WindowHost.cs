@@ -117,8 +117,14 @@ public static class WindowHost
                 return 2;
             }
             using var session = new WindowSession(world, options, dataDir);
-            if (script is not null && options.Bench) return session.BenchPlay(script, scene, options.DemoLevel ?? 0);
-            if (script is not null) return session.RunScript(script, scene);
+            // --bench --level N: the bot's playthrough, timed from the hand-over to the exit.
+            if (script is not null && options.Bench && options.DemoLevel is int level) return session.BenchPlay(script, scene, level);
+            if (script is not null)
+            {
+                // A script with --bench plays up to the view to measure (the teacher on her round, say), then benches it.
+                int played = session.RunScript(script, scene);
+                return played != 0 || !options.Bench ? played : session.Bench(world.ActiveSceneName, options.Seconds ?? 5);
+            }
             if (options.Bench) return session.Bench(scene, options.Seconds ?? 5);
             int? frames = options.Frames ?? (options.Seconds is double sec ? ScriptContext.FramesFor(sec) : null);
             return session.Loop(frames, options.ScreenshotFile);
