@@ -151,7 +151,8 @@ public sealed class LevelWorld : IDisposable
 
     public bool LogHas(string line) => Log.Lines.Contains(line);
 
-    public int LogCount(string line) => Log.Lines.Count(l => l == line);
+    /// <summary>How often the line was logged, the repeats of a collapsed run included.</summary>
+    public int LogCount(string line) => Log.CountSince(0, line);
 
     private Collider Volume(string tag)
     {
