@@ -134,7 +134,7 @@ public sealed class GameSession : IDisposable
             return code == 0 ? SavesFailedExitCode : code;
         }
         if (Keys.FailedSaves > 0)
-            errors.WriteLine($"warning: {Keys.FailedSaves} saves failed during this run ({Keys.LastSaveError}); everything was saved in the end");
+            errors.WriteLine($"warning: {Keys.FailedSaves} {(Keys.FailedSaves == 1 ? "save" : "saves")} failed during this run ({Keys.LastSaveError}); everything was saved in the end");
         return code;
     }
 

@@ -6,6 +6,8 @@ using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Engine.Tests;
 
+// Sets and reads the test behaviours' class-wide fields.
+[Collection("world")]
 public sealed class SceneFileTests : IDisposable
 {
     private readonly TestContent _content = new();
