@@ -7,24 +7,36 @@ using PrankHouse.Game.platform;
 
 namespace PrankHouse.Game.Tests.Bot;
 
-/// <summary>The bot plays every level of the real house from fresh keys to the end screen's success face.</summary>
+/// <summary>
+/// The bot plays every level of the real house from fresh keys to the end screen: won (the success face, paid) while
+/// keeping out of the teacher's sight, and lost (walked into her sight, caught, kicked: the failure face, nothing paid).
+/// </summary>
 public sealed class PlaythroughTests
 {
-    public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12 };
+    public static TheoryData<int, string> Scripts()
+    {
+        var data = new TheoryData<int, string>();
+        for (int level = 1; level <= 12; level++)
+        {
+            data.Add(level, $"level{level:00}");
+            data.Add(level, $"level{level:00}-caught");
+        }
+        return data;
+    }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void The_bot_wins_the_level(int level)
+    [MemberData(nameof(Scripts))]
+    public void The_bot_plays_the_level_to_its_end(int level, string script)
     {
         StaticState.Reset();
         var log = new Log();
         var world = GameBoot.CreateWorld(new SavedKeys(log), log, seed: 1000 + level);
         var output = new StringWriter();
         var runner = new HeadlessHost(world).CreateScriptRunner(output);
-        string file = Path.Combine(SceneLibrary.LocateContent(), "bot", $"level{level:00}.script");
+        string file = Path.Combine(SceneLibrary.LocateContent(), "bot", script + ".script");
 
         int code = runner.RunText(File.ReadAllText(file), Path.GetFileName(file));
 
-        Assert.True(code == 0, $"level {level}: {output}\nlast log lines:\n{string.Join("\n", log.Lines.TakeLast(15))}");
+        Assert.True(code == 0, $"{script}: {output}\nlast log lines:\n{string.Join("\n", log.Lines.TakeLast(15))}");
     }
 }

@@ -1,0 +1,33 @@
+using PrankHouse.Engine.Core;
+using PrankHouse.Game.platform;
+
+namespace PrankHouse.Game.characters;
+
+/// <summary>
+/// The teacher's sight: a ray straight ahead from this object, <see cref="PQDistance"/> long. The first thing it
+/// meets being the student raises both chasing classes' detected flags; nothing here ever lowers them.
+/// </summary>
+public class PQTeacherRaycast : Behaviour
+{
+    public int PQDistance;
+
+    private string? _namedFor;
+    private string _nameLine = "";
+
+    protected override void Update()
+    {
+        if (!GamePhysics.Raycast(Transform.Position, Transform.Forward, PQDistance, GamePhysics.DefaultRaycastLayers, out var hit)) return;
+        if (hit.Object.Tag != "Player") return;
+        // Built once: the sight says its own name every frame it sees him.
+        if (!ReferenceEquals(_namedFor, GameObject.Name))
+        {
+            _namedFor = GameObject.Name;
+            _nameLine = "Name :" + _namedFor;
+        }
+        GameLog.Line(_nameLine);
+        GameLog.Line("Dist :" + hit.Distance);
+        PQPathFollower.is_player_detected = true;
+        PQL2TeacherWalk.is_player_detected = true;
+        GameLog.Line("Player Detected");
+    }
+}
