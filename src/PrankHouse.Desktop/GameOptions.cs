@@ -20,6 +20,8 @@ public sealed class GameOptions
     /// <summary>Let the bot play this level in the window.</summary>
     public int? DemoLevel { get; set; }
     public bool Bench { get; set; }
+    /// <summary>The window bench with a demo interstitial and banner held on screen.</summary>
+    public bool BenchAds { get; set; }
     /// <summary>Run this long, then exit (the window bench, headless without a script).</summary>
     public double? Seconds { get; set; }
     public int? Quality { get; set; }

@@ -115,7 +115,12 @@ public static class WindowHost
             }
             using var session = new WindowSession(world, options, dataDir);
             if (script is not null) return session.RunScript(script, scene);
-            if (options.Bench) return session.Bench(scene, options.Seconds ?? 5);
+            if (options.Bench)
+            {
+                int benched = session.Bench(scene, options.Seconds ?? 5);
+                session.ReportAdBench();
+                return benched;
+            }
             int? frames = options.Frames ?? (options.Seconds is double sec ? ScriptContext.FramesFor(sec) : null);
             return session.Loop(frames, options.ScreenshotFile);
         }
@@ -139,6 +144,7 @@ public static class WindowHost
         private readonly UiSystem? _uiSystem;
         private readonly ScreenNotice _notice = new();
         private readonly string _dataDir;
+        private readonly Ads.AdOverlay? _ads;
         private string _sceneSeen;
 
         public WindowSession(World world, GameOptions options, string dataDir)
@@ -156,6 +162,8 @@ public static class WindowHost
             _uiSystem = world.GetModule<UiSystem>();
             _dataDir = dataDir;
             _sceneSeen = world.ActiveSceneName;
+            _ads = Ads.AdOverlay.For(world, _fonts, playerAtWindow: options.ScriptFile is null && options.Frames is null && !options.Bench);
+            if (options.BenchAds) _ads?.HoldForBench();
         }
 
         private static AudioSystem AddAudio(World world)
@@ -283,7 +291,8 @@ public static class WindowHost
                 if (PressHook.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             }
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
+            if (readDevices && _ads?.Blocking == true) _ads.TakeInput(_world, _input, window);
+            else if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
             else _world.Input.ScreenSize = window;
             _world.Step(dt);
             // A script manages the input it writes, as it does headless.
@@ -305,12 +314,20 @@ public static class WindowHost
                 return;
             }
             var quality = QualityProfile.For(_world.Settings.AppliedQualityLevel);
-            _renderer.Render(w, h, quality);
+            // A full-screen ad hides the game: its view is not drawn under it.
+            bool covered = !geometryOnly && _ads?.BeginDraw() == true;
+            if (!covered) _renderer.Render(w, h, quality);
             if (geometryOnly) return;
             var window = new Vector2(w, h);
-            _ui.Draw(_world, UiLayout.For(window), _uiSystem);
-            _input.Controls.Draw(window);
+            if (!covered)
+            {
+                _ui.Draw(_world, UiLayout.For(window), _uiSystem);
+                _input.Controls.Draw(window);
+            }
+            _ads?.Draw(window);
         }
+
+        public void ReportAdBench() => _ads?.ReportBench(Console.Out);
 
         private void SaveScreenshot()
         {
