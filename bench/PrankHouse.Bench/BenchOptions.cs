@@ -2,15 +2,17 @@ using System.Globalization;
 
 namespace PrankHouse.Bench;
 
-/// <summary>What a bench run was asked for: <c>physics</c>, <c>core</c> or <c>play</c>, and the numbers they take.</summary>
+/// <summary>What a bench run was asked for: its mode and the numbers it takes.</summary>
 public sealed class BenchOptions
 {
     public const string Usage = """
-        PrankHouse.Bench [physics | core | play | load] [options]   (use -c Release)
+        PrankHouse.Bench [physics | core | play | load | teacher | playthrough] [options]   (use -c Release)
           physics          ray casts, contacts, walkable-area build and paths on a generated house (default)
           core             the engine's frame loop over 2,000 objects with behaviours, scheduled calls, routines
           play             one level played headless: times against real time and bytes per frame
           load             loading the gameplay scene and the frame that shows a level's container
+          teacher          the patrolling teacher of a level: walker step, sight ray, agent step (bytes, time)
+          playthrough      every bot playthrough, load included, against real time
           --level N        the level of play and load (default 1)
           --frames N       measured frames
           --seconds S      as --frames, in 60ths of a second
@@ -36,7 +38,7 @@ public sealed class BenchOptions
             int Int() => int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new ArgumentException($"{a} needs a whole number");
             switch (a)
             {
-                case "physics" or "core" or "play" or "load" when i == 0: o.Mode = a; break;
+                case "physics" or "core" or "play" or "load" or "teacher" or "playthrough" when i == 0: o.Mode = a; break;
                 case "--level": o.Level = Int(); break;
                 case "--frames": o.Frames = Int(); break;
                 case "--seed": o.Seed = Int(); break;

@@ -3,6 +3,7 @@ using System.Globalization;
 using n_level_handeling;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Hosting;
+using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Game.platform;
 
@@ -46,6 +47,8 @@ public static class LoadBench
         var container = manager.PQLevles[level - 1];
         var plain = new long[frames];
         var shown = new long[frames];
+        var made = new long[frames];
+        var gone = new long[frames];
         for (int i = 0; i < frames; i++)
         {
             container.SetActive(false);
@@ -57,14 +60,30 @@ public static class LoadBench
             container.SetActive(true);
             host.RunFrame();
             shown[i] = Stopwatch.GetTimestamp() - t0;
+
+            // A structure change: an object made at run time (as the ad manager is), then destroyed.
+            t0 = Stopwatch.GetTimestamp();
+            var extra = world.CreateObject("bench-extra");
+            extra.AddComponent<BoxCollider>();
+            host.RunFrame();
+            made[i] = Stopwatch.GetTimestamp() - t0;
+            world.Destroy(extra);
+            host.RunFrame();
+            t0 = Stopwatch.GetTimestamp();
+            host.RunFrame();
+            gone[i] = Stopwatch.GetTimestamp() - t0;
         }
         Array.Sort(loads);
         Array.Sort(plain);
         Array.Sort(shown);
+        Array.Sort(made);
+        Array.Sort(gone);
         double Ms(long t) => t * 1000.0 / Stopwatch.Frequency;
         output.WriteLine(string.Create(inv, $"load: level {level}, {world.AllObjects.Count} objects"));
         output.WriteLine(string.Create(inv, $"scene load: fastest {loads[0]:F1} ms of {Loads}, median {loads[Loads / 2]:F1} ms, max {loads[^1]:F1} ms"));
         output.WriteLine(string.Create(inv, $"frame showing the level's container: median {Ms(shown[frames / 2]):F4} ms, p95 {Ms(shown[(int)(frames * 0.95)]):F4} ms"));
+        output.WriteLine(string.Create(inv, $"frame making an object with a collider: median {Ms(made[frames / 2]):F4} ms, p95 {Ms(made[(int)(frames * 0.95)]):F4} ms"));
+        output.WriteLine(string.Create(inv, $"frame after one is destroyed: median {Ms(gone[frames / 2]):F4} ms"));
         output.WriteLine(string.Create(inv, $"frame with no change: median {Ms(plain[frames / 2]):F4} ms"));
         return 0;
     }

@@ -17,5 +17,7 @@ return options.Mode switch
     "core" => CoreBench.Run(options, Console.Out),
     "play" => LevelPlayBench.Run(options, Console.Out),
     "load" => LoadBench.Run(options, Console.Out),
+    "teacher" => TeacherBench.Run(options, Console.Out),
+    "playthrough" => PlaythroughBench.Run(options, Console.Out),
     _ => PhysicsBench.Run(),
 };

@@ -1,2 +1,4 @@
-// These tests start the game as a child process and share its data folders and the console: one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: each starts the game as its own child process over its own temp folders.
+// Within a class the tests run one at a time. The renderer rules load game behaviours (class-wide fields) in one
+// collection of their own; the window smoke runs share one display.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -6,6 +6,8 @@ using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Engine.Tests;
 
+// Sets and reads the test behaviours' class-wide fields.
+[Collection("world")]
 public sealed class SceneFileTests : IDisposable
 {
     private readonly TestContent _content = new();
@@ -39,6 +41,8 @@ public sealed class SceneFileTests : IDisposable
         { "template climbing out", """[ {"name": "a", "template": "../../../x"} ]""", ["Broken/scene.json", "a", "inside the templates folder"] },
         { "template by absolute path", """[ {"name": "a", "template": "/etc/passwd"} ]""", ["Broken/scene.json", "a", "inside the templates folder"] },
         { "position beyond a float", """[ {"name": "a", "position": [0, 1e39, 0]} ]""", ["Broken/scene.json", "a.position[1]", "too large"] },
+        { "lone surrogate in a name", """[ {"name": "a\ud800"} ]""", ["Broken/scene.json", "not valid text"] },
+        { "lone surrogate in a key", """[ {"name": "a", "components": [{"type": "Holder", "te\udc00xt": "x"}]} ]""", ["Broken/scene.json", "not valid text"] },
         { "field beyond a float", """[ {"name": "h", "components": [{"type": "Holder", "speed": -1e300}]} ]""", ["Broken/scene.json", "h.Holder.speed", "too large"] },
     };
 

@@ -3,6 +3,8 @@ using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests;
 
+// Sets class-wide fields and the runners' shared verb registrations.
+[Collection("world")]
 public sealed class ScriptRunnerTests : IDisposable
 {
     private const string Menu = """

@@ -1,2 +1,3 @@
-// Game and engine tests share class-wide values (World.Current, the game's static flags): one test at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Test classes run in parallel: each test's world is the one running on its thread. The few that touch
+// class-wide fields (the test behaviours' statics, the shared script verbs) sit in the "world" collection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

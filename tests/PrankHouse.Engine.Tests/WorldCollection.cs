@@ -1,5 +1,5 @@
 namespace PrankHouse.Engine.Tests;
 
-/// <summary>Worlds share class-wide state (World.Current, statics): their tests never run in parallel.</summary>
+/// <summary>Tests that change class-wide fields: they run alone, after the parallel ones.</summary>
 [CollectionDefinition("world", DisableParallelization = true)]
 public sealed class WorldCollection;

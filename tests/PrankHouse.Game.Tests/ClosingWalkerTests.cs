@@ -1,3 +1,4 @@
+using PrankHouse.Engine.Animation;
 using System.Numerics;
 using n_level_handeling;
 using PrankHouse.Engine.Audio;
@@ -158,6 +159,26 @@ public class ClosingWalkerTests
         Assert.False(w.Active("walker"));
         Assert.True(w.Active("PQCharSit"));
         Assert.False(w.Active("PQWalkCam"));
+    }
+
+    [Fact]
+    public void The_level_1_trap_leaves_the_table_when_it_snaps_on_her_hand()
+    {
+        var s = new FixtureScene();
+        s.Wire<PQL1CharSit>(s.Add("sit"));
+        s.Add("sit").Component(nameof(Animator));
+        s.Add("trapinHand").Active = false;
+        using var w = new LevelWorld(stage: s);
+        w.World.LoadSceneNow("Stage");
+        w.Run(1.95f);
+        Assert.True(w.Active("trapOnTable"));
+        Assert.False(w.Active("trapinHand"));
+        w.Run(0.1f);
+        Assert.False(w.Active("trapOnTable"));
+        Assert.True(w.Active("trapinHand"));
+        w.Run(1);
+        Assert.True(w.Get<Animator>("sit").GetBool("is_trap"));
+        Assert.True(w.Get<AudioSource>("cry_sound").IsPlaying);
     }
 
     [Fact]

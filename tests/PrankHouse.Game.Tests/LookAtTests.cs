@@ -214,6 +214,6 @@ public class LookAtTests
         int before = w.Ray.Casts;
         w.Step();
         Assert.True(w.Ray.Casts > before);
-        Assert.Same(w.Ray, GamePhysics.Override);
+        Assert.Same(w.Ray, w.World.GetModule<IRayCaster>());
     }
 }

@@ -5,7 +5,6 @@ using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Navigation;
 using PrankHouse.Engine.Physics;
 using PrankHouse.Game.characters;
-using PrankHouse.Game.platform;
 using PrankHouse.Game.Tests.Fixtures;
 
 namespace PrankHouse.Game.Tests;
@@ -49,8 +48,7 @@ public class TeacherChaseTests
         box["Center"] = new System.Text.Json.Nodes.JsonArray(0, 0.9f, 0);
         box["Size"] = new System.Text.Json.Nodes.JsonArray(0.6f, 1.8f, 0.02f);
         extra?.Invoke(s);
-        var w = new LevelWorld(stage: s);
-        GamePhysics.Override = null;
+        var w = new LevelWorld(stage: s, aimedRay: false);
         w.World.LoadSceneNow("Stage");
         w.Step();
         w.Obj("PQCanvas").SetActive(true);

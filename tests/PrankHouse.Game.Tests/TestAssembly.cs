@@ -1,2 +1,3 @@
-// Game and engine tests share class-wide values (World.Current, the game's static flags): one test at a time.
+// The game's class-wide fields (GameManager.is_complete, the walkers' flags, …) are shared by every world in the
+// process and put back by StaticState.Reset: one test at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

@@ -79,6 +79,6 @@ public class TypewriterTests
         w.Controller.show_inst_String("abc");
         w.Run(1);
         // Three characters, then the step that finds the line complete.
-        Assert.Equal(4, w.Log.Since(mark).Count(l => l == "AA"));
+        Assert.Equal(4, w.Log.CountSince(mark, "AA"));
     }
 }

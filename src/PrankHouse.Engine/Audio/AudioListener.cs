@@ -1,15 +1,15 @@
+using PrankHouse.Engine.Core;
+
 namespace PrankHouse.Engine.Audio;
 
-/// <summary>The global listener volume, 0 silences every source.</summary>
+/// <summary>The running world's listener volume, for behaviours: 0 silences every source.</summary>
 public static class AudioListener
 {
-    private static float _volume = 1f;
+    private static Settings Settings => World.Current?.Settings ?? throw new InvalidOperationException("no running world");
 
     public static float Volume
     {
-        get => _volume;
-        set => _volume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+        get => Settings.ListenerVolume;
+        set => Settings.ListenerVolume = value;
     }
-
-    public static void Reset() => _volume = 1f;
 }

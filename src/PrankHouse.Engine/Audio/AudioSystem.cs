@@ -22,7 +22,7 @@ public sealed class AudioSystem : IWorldModule
     {
         if (!source.IsPlaying || source.GameObject.IsDestroyed || !source.GameObject.ActiveInHierarchy) return 0;
         float v = float.IsNaN(source.Volume) ? 0 : Math.Clamp(source.Volume, 0f, 1f);
-        return v * AudioListener.Volume;
+        return v * (source.GameObject.World?.Settings.ListenerVolume ?? 1f);
     }
 
     public void SceneLoaded(World world)

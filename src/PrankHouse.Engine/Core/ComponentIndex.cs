@@ -23,13 +23,18 @@ public sealed class ComponentIndex
     private readonly Dictionary<Type, ISet[]> _setsOfClass = new();
     private readonly HashSet<Component> _live = new(ReferenceEqualityComparer.Instance);
 
+    // Showing and hiding objects happens in play: nobody listening costs one test, not a lookup per component.
+    private bool _activationHeard;
+
     internal ComponentIndex(World world) => _world = world;
+
+    internal void HearActivation() => _activationHeard = true;
 
     /// <summary>The live set of components that are a <typeparamref name="T"/> (a class or an interface).</summary>
     public ComponentSet<T> Of<T>() where T : class
     {
         if (_byType.TryGetValue(typeof(T), out var known)) return (ComponentSet<T>)known;
-        var set = new ComponentSet<T>(_world);
+        var set = new ComponentSet<T>(_world, this);
         _byType[typeof(T)] = set;
         _sets.Add(set);
         _setsOfClass.Clear();
@@ -59,7 +64,7 @@ public sealed class ComponentIndex
 
     internal void Activated(Component c, bool active)
     {
-        if (!c.Indexed) return;
+        if (!_activationHeard || !c.Indexed) return;
         var sets = SetsOf(c);
         for (int i = 0; i < sets.Length; i++) sets[i].Activated(c, active);
     }

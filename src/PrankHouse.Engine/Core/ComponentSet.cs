@@ -9,12 +9,16 @@ public sealed class ComponentSet<T> : ComponentIndex.ISet where T : class
     private readonly List<T> _items = new();
     private readonly World _world;
     private readonly IComparer<T> _order;
+    private readonly ComponentIndex _index;
+    private Action<T>? _enabled;
+    private Action<T>? _disabled;
     private int _sortedAt = -1;
     private bool _hasLeavers;
 
-    internal ComponentSet(World world)
+    internal ComponentSet(World world, ComponentIndex index)
     {
         _world = world;
+        _index = index;
         _order = Comparer<T>.Create(static (a, b) => ComponentIndex.Compare((Component)(object)a, (Component)(object)b));
     }
 
@@ -23,9 +27,18 @@ public sealed class ComponentSet<T> : ComponentIndex.ISet where T : class
     /// <summary>Raised when its object is destroyed (or its scene unloads).</summary>
     public event Action<T>? Removed;
     /// <summary>Raised when its object becomes active in the hierarchy, or a behaviour of this kind is enabled.</summary>
-    public event Action<T>? Enabled;
+    public event Action<T>? Enabled
+    {
+        add { _enabled += value; _index.HearActivation(); }
+        remove => _enabled -= value;
+    }
+
     /// <summary>Raised when its object stops being active in the hierarchy, or a behaviour of this kind is disabled.</summary>
-    public event Action<T>? Disabled;
+    public event Action<T>? Disabled
+    {
+        add { _disabled += value; _index.HearActivation(); }
+        remove => _disabled -= value;
+    }
 
     /// <summary>Bumped whenever the members or their order change: a module that keeps its own list compares it.</summary>
     public int Version { get; private set; }
@@ -76,7 +89,7 @@ public sealed class ComponentSet<T> : ComponentIndex.ISet where T : class
     void ComponentIndex.ISet.Activated(Component c, bool active)
     {
         var t = (T)(object)c;
-        if (active) Enabled?.Invoke(t);
-        else Disabled?.Invoke(t);
+        if (active) _enabled?.Invoke(t);
+        else _disabled?.Invoke(t);
     }
 }

@@ -4,6 +4,7 @@ namespace PrankHouse.Engine.Core;
 public sealed class Settings
 {
     private int _qualityLevel = 1;
+    private float _listenerVolume = 1f;
 
     public const int QualityLevelCount = 3;
 
@@ -19,6 +20,13 @@ public sealed class Settings
 
     /// <summary>Mouse and stick pushed forward look down, as in a flight stick.</summary>
     public bool InvertLookY { get; set; }
+
+    /// <summary>The listener volume, 0 to 1: 0 silences every source of the world.</summary>
+    public float ListenerVolume
+    {
+        get => _listenerVolume;
+        set => _listenerVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0f, 1f);
+    }
 
     /// <summary>The level actually applied: the nearest valid one.</summary>
     public int AppliedQualityLevel => Math.Clamp(_qualityLevel, 0, QualityLevelCount - 1);

@@ -24,6 +24,8 @@ public static class StaticState
                 foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
                     if (f.IsLiteral || f.IsInitOnly) continue;
+                    // A thread's own value (the world running on it) is not class-wide.
+                    if (f.GetCustomAttribute<ThreadStaticAttribute>() is not null) continue;
                     if (f.GetCustomAttribute<System.Runtime.CompilerServices.CompilerGeneratedAttribute>() is not null && !f.Name.Contains("BackingField", StringComparison.Ordinal)) continue;
                     if (f.FieldType.IsSubclassOf(typeof(Delegate))) continue;
                     Snapshot.Add((f, f.GetValue(null)));

@@ -41,8 +41,11 @@ public sealed partial class World : ITimedHost
         Components = new ComponentIndex(this);
     }
 
-    /// <summary>The world behaviours run in; set by <see cref="MakeCurrent"/>.</summary>
-    public static World? Current { get; private set; }
+    // One per thread: each test runs its own world, and the game runs one on its main thread.
+    [ThreadStatic] private static World? _current;
+
+    /// <summary>The world that runs on this thread (the one the static facades reach); set when it steps or by <see cref="MakeCurrent"/>.</summary>
+    public static World? Current => _current;
 
     public ISceneSource Scenes { get; }
     public SavedKeys Keys { get; }
@@ -72,7 +75,7 @@ public sealed partial class World : ITimedHost
 
     public void MakeCurrent()
     {
-        Current = this;
+        _current = this;
         GameClock.Current = Clock;
     }
 

@@ -15,7 +15,11 @@ internal sealed class NavPathfinder
     private readonly NodeState[] _state;
     /// <summary>The open list: keys kept in the heap so sifting reads no node records.</summary>
     private readonly HeapEntry[] _heap;
-    private readonly List<int> _nodes = new();
+    /// <summary>
+    /// The nodes of the path found, sized for the longest way across a house at the start, so a walker's first
+    /// long path (up the stairs, say) does not grow it in the middle of play.
+    /// </summary>
+    private readonly List<int> _nodes = new(2048);
     /// <summary>The landmarks that bound this search best, and their distances to its goal.</summary>
     private readonly int[] _active = new int[ActiveLandmarks];
     private readonly float[] _activeToGoal = new float[ActiveLandmarks];

@@ -208,12 +208,38 @@ internal sealed class SceneFileReader
         {
             var node = JsonNode.Parse(text, documentOptions: Options)
                 ?? throw new SceneLoadException($"{Show(relFile)}: empty file");
+            try { CheckText(node); }
+            catch (InvalidOperationException)
+            {
+                // An escaped lone surrogate ("\ud800") parses but is no text; it would throw wherever it was read.
+                throw new SceneLoadException($"{Show(relFile)}: a name or string is not valid text (a lone surrogate escape)");
+            }
             _files[relFile] = node;
             return node;
         }
         catch (JsonException ex)
         {
             throw new SceneLoadException($"{Show(relFile)}:{ex.LineNumber + 1}:{ex.BytePositionInLine + 1}: syntax error: {FirstSentence(ex.Message)}");
+        }
+    }
+
+    private static void CheckText(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject o:
+                foreach (var (key, value) in o)
+                {
+                    _ = key.Length;
+                    CheckText(value);
+                }
+                break;
+            case JsonArray a:
+                foreach (var item in a) CheckText(item);
+                break;
+            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
+                _ = v.GetValue<string>();
+                break;
         }
     }
 
@@ -225,7 +251,9 @@ internal sealed class SceneFileReader
             int cut = message.IndexOf(marker, StringComparison.Ordinal);
             if (cut > 0) message = message[..cut];
         }
-        return message.TrimEnd();
+        // The parser quotes what it met, which can run over lines and pages: one short line is kept.
+        message = string.Join(' ', message.Split(['\r', '\n'], StringSplitOptions.RemoveEmptyEntries)).TrimEnd();
+        return message.Length <= 160 ? message : message[..160] + "…";
     }
 
     private static string Resolve(string fromFile, string include)

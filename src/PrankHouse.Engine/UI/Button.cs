@@ -23,10 +23,6 @@ public sealed class Button : Component
         var world = GameObject.World;
         if (world is null) return false;
         foreach (var b in OnClick) b.Invoke(world);
-        Pressed?.Invoke(this);
         return true;
     }
-
-    /// <summary>For the audio output's click sound and for tests.</summary>
-    public static event Action<Button>? Pressed;
 }

@@ -120,7 +120,7 @@ public class GameManager : Behaviour
                 PQL1Arrow.SetActive(firstVisit);
                 PQL1Star.SetActive(firstVisit);
             }
-            if (i_level == 4) M2_DoorLock.SetActive(true);
+            opening.AtStart?.Invoke(this);
         }
 
         showString();

@@ -8,4 +8,8 @@ public sealed record LevelExit(
     Func<bool> PrankDone,
     Func<Player, GameObject> ClosingCutScene,
     Func<Player, GameObject> Walker,
-    float? LoadAfter);
+    float? LoadAfter)
+{
+    /// <summary>Puts the prank-done flag back at a level's start.</summary>
+    internal Action ClearPrankDone { get; init; } = () => { };
+}

@@ -3,7 +3,7 @@ using PrankHouse.Engine.Core;
 
 namespace PrankHouse.Game.level;
 
-/// <summary>How one level opens: its story line, skip key, cut scene and what the hand-over shows and hides.</summary>
+/// <summary>How one level opens: its story line, skip key, cut scene and what the start and the hand-over show and hide.</summary>
 public sealed record LevelOpening(
     int Level,
     string Story,
@@ -13,4 +13,5 @@ public sealed record LevelOpening(
     Func<GameManager, GameObject>? TeacherWalk,
     Func<GameManager, GameObject> HiddenAtHandOver,
     string Objective,
-    Action<GameManager>? HandOverProps);
+    Action<GameManager>? HandOverProps,
+    Action<GameManager>? AtStart = null);

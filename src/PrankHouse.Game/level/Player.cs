@@ -59,18 +59,7 @@ public class Player : Behaviour
     protected override void Start()
     {
         // The flags outlive the scene: without this an earlier level's prank would open this level's exit.
-        is_ratTrap_placed = false;
-        is_saltMixed = false;
-        is_tvBreak = false;
-        is_dressPicked = false;
-        is_chilliMixed = false;
-        is_oilDroped = false;
-        is_pilloPlaced = false;
-        is_catPicked = false;
-        is_SparklePlaced = false;
-        is_bookPlaced = false;
-        is_MobilePicked = false;
-        is_ChalkPlace = false;
+        LevelRules.Current.ClearPrankFlags();
     }
 
     protected override void OnTriggerEnter(Collider other)

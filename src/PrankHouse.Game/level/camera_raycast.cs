@@ -106,37 +106,6 @@ public class camera_raycast : Behaviour
         t_totStarMain.Value = i_totStar.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    public static void ClearDetectFlags()
-    {
-        is_righAlmaridoor = false;
-        is_leftAlmaridoor = false;
-        is_mousetrap_detect = false;
-        is_newspaper_detect = false;
-        is_saltShaker_detect = false;
-        is_bowl_detect = false;
-        is_hammer_detect = false;
-        is_tele_detect = false;
-        is_M2hammer_detect = false;
-        is_M2dress_detect = false;
-        is_M2chilli_detect = false;
-        is_M2pizza_detect = false;
-        is_M2oilBottle_detect = false;
-        is_M2oilPlace_detect = false;
-        is_M3Pin_detect = false;
-        is_M3Pinplaced_detect = false;
-        is_M3Pillow_detect = false;
-        is_M3PillowPlaced_detect = false;
-        is_M3hammerDetect = false;
-        is_M3l2LockDetect = false;
-        is_M3l2CatDetect = false;
-        is_M3sparkDetect = false;
-        is_M3cakeDetect = false;
-        is_M3glovesDetect = false;
-        is_M3spiderDetect = false;
-        is_M3bookPlaceDetect = false;
-        is_M3bookDetect = false;
-        is_L11MobileDetect = false;
-        is_L12ChalkDetect = false;
-        is_L12ChalkPlacementDetect = false;
-    }
+    /// <summary>Drops every flag the look rows raise (the rows of content/levels say which).</summary>
+    public static void ClearDetectFlags() => LevelRules.Current.ClearLookFlags();
 }

@@ -10,12 +10,10 @@ public static class GamePhysics
     /// <summary>Every layer but the ignore-raycast one.</summary>
     public const int DefaultRaycastLayers = ~(1 << GameObject.IgnoreRaycastLayer);
 
-    /// <summary>Set to replace the world's physics (tests that aim the look by hand).</summary>
-    public static IRayCaster? Override;
-
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out LookHit hit)
     {
-        if (Override is not null) return Override.Raycast(origin, direction, maxDistance, layerMask, out hit);
+        // A world may carry its own ray caster among its modules (tests that aim the look by hand).
+        if (World.Current?.GetModule<IRayCaster>() is { } own) return own.Raycast(origin, direction, maxDistance, layerMask, out hit);
         if (Physics.Raycast(origin, direction, out var found, maxDistance, layerMask))
         {
             hit = new LookHit(found.GameObject, found.Distance);

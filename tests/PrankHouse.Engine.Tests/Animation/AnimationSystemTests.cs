@@ -7,7 +7,6 @@ using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests.Animation;
 
-[Collection("World")]
 public class AnimationSystemTests
 {
     private const string Door = """

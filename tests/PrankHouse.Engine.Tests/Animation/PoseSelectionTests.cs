@@ -3,7 +3,6 @@ using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests.Animation;
 
-[Collection("World")]
 public class PoseSelectionTests
 {
     // The figure's ladder: a fall beats everything, sitting variants beat walking, running beats walking.

@@ -3,7 +3,6 @@ using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests.Audio;
 
-[Collection("World")]
 public class AudioSystemTests
 {
     private const string Sources = """

@@ -15,7 +15,6 @@ public sealed class StepMover : Behaviour
     protected internal override void FixedUpdate() => Transform.Position += new Vector3(PerStep, 0, 0);
 }
 
-[Collection("World")]
 public class CameraSmoothingTests
 {
     private static (World World, Camera Camera, CameraSmoothing Smoothing) Load(ContentFolder content, string objects)

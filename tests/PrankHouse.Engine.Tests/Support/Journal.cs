@@ -1,9 +1,11 @@
 namespace PrankHouse.Engine.Tests.Support;
 
-/// <summary>What the test behaviours did, in order: "Awake:a", "Start:a", "Update:a"…</summary>
+/// <summary>What the test behaviours did, in order: "Awake:a", "Start:a", "Update:a"… One per thread, as worlds are.</summary>
 public static class Journal
 {
-    private static readonly List<string> Lines = new();
+    [ThreadStatic] private static List<string>? _lines;
+
+    private static List<string> Lines => _lines ??= new();
 
     public static IReadOnlyList<string> Entries => Lines;
 

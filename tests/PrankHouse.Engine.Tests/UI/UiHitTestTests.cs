@@ -8,7 +8,6 @@ using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Engine.Tests.UI;
 
-[Collection("World")]
 public class UiHitTestTests : IDisposable
 {
     private readonly ContentFolder _content = new();

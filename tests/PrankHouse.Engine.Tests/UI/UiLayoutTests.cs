@@ -4,7 +4,6 @@ using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Engine.Tests.UI;
 
-[Collection("World")]
 public class UiLayoutTests
 {
     private const string Elements = """

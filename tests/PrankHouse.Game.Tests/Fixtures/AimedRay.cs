@@ -5,8 +5,12 @@ using PrankHouse.Game.platform;
 namespace PrankHouse.Game.Tests.Fixtures;
 
 /// <summary>A look ray that meets whatever the test aims it at, at the distance the test says; nothing is the sky.</summary>
-public sealed class AimedRay : IRayCaster
+public sealed class AimedRay : IRayCaster, IWorldModule
 {
+    public void SceneLoaded(World world) { }
+    public void FixedStep(World world, float dt) { }
+    public void LateUpdate(World world, float dt) { }
+
     public GameObject? Target { get; set; }
     public float Distance { get; set; }
     public int Casts { get; private set; }

@@ -2,6 +2,7 @@ using n_level_handeling;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Physics;
+using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Scripting;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.UI;
@@ -18,7 +19,8 @@ public sealed class LevelWorld : IDisposable
     private readonly string _content;
     private readonly Dictionary<string, Collider> _volumes = new(StringComparer.Ordinal);
 
-    public LevelWorld(FixtureScene? gamePlay = null, int seed = 7, FixtureScene? stage = null)
+    /// <param name="aimedRay">The look ray meets what the test aims it at (<see cref="Ray"/>); false casts real rays.</param>
+    public LevelWorld(FixtureScene? gamePlay = null, int seed = 7, FixtureScene? stage = null, bool aimedRay = true)
     {
         StaticState.Reset();
         _content = Path.Combine(Path.GetTempPath(), "prankhouse-game-tests-" + Guid.NewGuid().ToString("N"));
@@ -26,13 +28,22 @@ public sealed class LevelWorld : IDisposable
         stage?.WriteTo(_content, "Stage");
         LevelScenes.EndScreen().WriteTo(_content, "PQGameEnd");
         LevelScenes.EndScreen().WriteTo(_content, "level_end");
+        CopyLevelRules(_content);
         Log = new Log();
         Keys = new SavedKeys(Log);
         World = GameBoot.CreateWorld(Keys, Log, seed, GameBoot.CreateSceneLibrary(_content));
         // Class-wide values back to program start; the world itself is one of them.
         StaticState.Reset();
         World.MakeCurrent();
-        GamePhysics.Override = Ray;
+        if (aimedRay) World.AddModule(Ray);
+    }
+
+    /// <summary>The real levels' rules (content/levels) beside the fixture scenes.</summary>
+    public static void CopyLevelRules(string contentRoot)
+    {
+        string from = Path.Combine(SceneLibrary.LocateContent(), "levels");
+        string to = Directory.CreateDirectory(Path.Combine(contentRoot, "levels")).FullName;
+        foreach (var f in Directory.GetFiles(from, "*.json")) File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
     }
 
     public World World { get; }
@@ -140,7 +151,8 @@ public sealed class LevelWorld : IDisposable
 
     public bool LogHas(string line) => Log.Lines.Contains(line);
 
-    public int LogCount(string line) => Log.Lines.Count(l => l == line);
+    /// <summary>How often the line was logged, the repeats of a collapsed run included.</summary>
+    public int LogCount(string line) => Log.CountSince(0, line);
 
     private Collider Volume(string tag)
     {
