@@ -11,7 +11,8 @@ public sealed class VirtualDisplay : IDisposable
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { Name = existing; return; }
-        int number = Enumerable.Range(91, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
+        int number = Enumerable.Range(91, 60).FirstOrDefault(IsFree);
+        if (number == 0) throw new InvalidOperationException("no free display number in :91 to :150");
         Name = $":{number}";
         var start = new ProcessStartInfo("Xvfb", $"{Name} -screen 0 1280x720x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         try { _server = Process.Start(start); }
@@ -33,8 +34,31 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (_server is null || _server.HasExited) return;
-        _server.Kill();
-        _server.WaitForExit(5000);
+        // A terminated server removes its lock and socket; a killed one leaves them, and the number looks taken.
+        if (Terminate(_server.Id) != 0 || !_server.WaitForExit(5000))
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
         _server.Dispose();
     }
+
+    /// <summary>No server has the number: no lock, or a lock left by a server that is gone (its files are cleared).</summary>
+    private static bool IsFree(int n)
+    {
+        string socket = $"/tmp/.X11-unix/X{n}", lockFile = $"/tmp/.X{n}-lock";
+        if (!File.Exists(lockFile)) return !File.Exists(socket);
+        try
+        {
+            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}")) return false;
+            File.Delete(lockFile);
+            File.Delete(socket);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal = 15);
 }
