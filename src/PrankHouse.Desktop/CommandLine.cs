@@ -26,6 +26,7 @@ public static class CommandLine
           --screenshot FILE     save a screenshot (PNG) after --frames frames
           --seconds S           run S seconds, then exit
           --bench               measure rendering frame times in the window
+          --bench-ads           the same, with an interstitial and a banner on screen
           --help                show this text
         """;
 
@@ -38,6 +39,7 @@ public static class CommandLine
         ["--no-links"] = o => o.NoLinks = true,
         ["--no-audio"] = o => o.NoAudio = true,
         ["--bench"] = o => o.Bench = true,
+        ["--bench-ads"] = o => o.Bench = o.BenchAds = true,
         ["--fullscreen"] = o => o.Fullscreen = true,
     };
 

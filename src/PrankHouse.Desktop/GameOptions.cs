@@ -23,6 +23,8 @@ public sealed class GameOptions
     public bool DemoCampaign { get; set; }
     public bool Demo => DemoLevel is not null || DemoCampaign;
     public bool Bench { get; set; }
+    /// <summary>The window bench with a demo interstitial and banner held on screen.</summary>
+    public bool BenchAds { get; set; }
     /// <summary>Run this long, then exit (the window bench, headless without a script).</summary>
     public double? Seconds { get; set; }
     public int? Quality { get; set; }

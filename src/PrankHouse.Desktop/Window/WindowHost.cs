@@ -127,7 +127,12 @@ public static class WindowHost
                 int played = session.RunScript(script, scene);
                 return played != 0 || !options.Bench ? played : session.Bench(world.ActiveSceneName, options.Seconds ?? 5);
             }
-            if (options.Bench) return session.Bench(scene, options.Seconds ?? 5);
+            if (options.Bench)
+            {
+                int benched = session.Bench(scene, options.Seconds ?? 5);
+                session.ReportAdBench();
+                return benched;
+            }
             int? frames = options.Frames ?? (options.Seconds is double sec ? ScriptContext.FramesFor(sec) : null);
             return session.Loop(frames, options.ScreenshotFile);
         }
@@ -151,6 +156,7 @@ public static class WindowHost
         private readonly UiSystem? _uiSystem;
         private readonly ScreenNotice _notice = new();
         private readonly string _dataDir;
+        private readonly Ads.AdOverlay? _ads;
         private string _sceneSeen;
         private string? _shotPath;
         private bool _shotSaved;
@@ -170,6 +176,8 @@ public static class WindowHost
             _uiSystem = world.GetModule<UiSystem>();
             _dataDir = dataDir;
             _sceneSeen = world.ActiveSceneName;
+            _ads = Ads.AdOverlay.For(world, _fonts, playerAtWindow: options.ScriptFile is null && options.Frames is null && !options.Bench);
+            if (options.BenchAds) _ads?.HoldForBench();
         }
 
         private static AudioSystem AddAudio(World world)
@@ -335,7 +343,8 @@ public static class WindowHost
                 if (PressHook.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             }
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
+            if (readDevices && _ads?.Blocking == true) _ads.TakeInput(_world, _input, window);
+            else if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
             else _world.Input.ScreenSize = window;
             _world.Step(dt);
             // A script manages the input it writes, as it does headless.
@@ -358,12 +367,20 @@ public static class WindowHost
             }
             var quality = QualityProfile.For(picture == PlayPicture.QualityZero ? 0 : _world.Settings.AppliedQualityLevel);
             if (picture == PlayPicture.Flat) quality = quality.Flat();
-            _renderer.Render(w, h, quality);
+            // A full-screen ad hides the game: its view is not drawn under it.
+            bool covered = picture != PlayPicture.GeometryOnly && _ads?.BeginDraw() == true;
+            if (!covered) _renderer.Render(w, h, quality);
             if (picture == PlayPicture.GeometryOnly) return;
             var window = new Vector2(w, h);
-            _ui.Draw(_world, UiLayout.For(window), _uiSystem);
-            _input.Controls.Draw(window);
+            if (!covered)
+            {
+                _ui.Draw(_world, UiLayout.For(window), _uiSystem);
+                _input.Controls.Draw(window);
+            }
+            _ads?.Draw(window);
         }
+
+        public void ReportAdBench() => _ads?.ReportBench(Console.Out);
 
         private void SaveScreenshot()
         {
