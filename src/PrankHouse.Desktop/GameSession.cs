@@ -80,7 +80,7 @@ public sealed class GameSession : IDisposable
             keys.SetInt("PQCurrentQuality", q);
         }
         if (options.Level is int level) keys.SetInt("SelectLevel", level);
-        else if (first == GamePlayScene && options.ScriptFile is null && options.DemoLevel is null
+        else if (first == GamePlayScene && options.ScriptFile is null && !options.Demo
                  && keys.GetInt("SelectLevel") is < 1 or > 12)
             // With no level list to choose from, a plain start plays the first level rather than an empty house.
             keys.SetInt("SelectLevel", 1);
