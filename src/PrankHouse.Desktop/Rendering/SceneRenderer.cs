@@ -36,6 +36,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshShape> _transparent = new();
     private readonly List<MeshShape> _loose = new();
     private readonly List<RigidGroup> _groups = new();
+    private readonly List<RigidGroup> _firstPerson = new();
     private readonly Dictionary<(ShapeKind, float, float), MeshData> _groupGeometry = new();
     private int _seenStructure = -1;
     private bool _sceneDirty = true;
@@ -142,14 +143,18 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(cam3);
         Rlgl.DrawRenderBatchActive();
+        float aspect = width / (float)height;
+        Rlgl.SetMatrixProjection(DepthLayers.World(camera.FieldOfView, aspect, near, far));
         shader.SetColor(Color.White);
         DrawBatches(shader, frustum, transparent: false);
         _transparent.Clear();
         _loose.Clear();
+        _firstPerson.Clear();
         for (int i = 0; i < _groups.Count; i++)
         {
             var g = _groups[i];
             if (!g.Carrier.GameObject.ActiveInHierarchy || g.Carrier.GameObject.IsDestroyed) continue;
+            if (ReferenceEquals(g.CameraAncestor, camera.Transform)) { _firstPerson.Add(g); continue; }
             if (g.Refresh())
             {
                 var m = g.Carrier.LocalToWorld;
@@ -185,7 +190,35 @@ public sealed class SceneRenderer : IDisposable
         var up = upAxis;
         for (int i = 0; i < _effects.Count; i++) _particles.Add(_effects[i], now, right, up);
         if (_particles.LastCount > 0) { _particles.Draw(shader); DrawCalls++; }
+        DrawFirstPerson(shader, camera.FieldOfView, aspect);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The hand and what it holds, in the front of the depth range: never inside a wall it reaches into.</summary>
+    private void DrawFirstPerson(LitShader shader, float fov, float aspect)
+    {
+        if (_firstPerson.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(DepthLayers.FirstPerson(fov, aspect));
+        _loose.Clear();
+        for (int i = 0; i < _firstPerson.Count; i++)
+        {
+            var g = _firstPerson[i];
+            if (g.Refresh())
+            {
+                shader.SetUnlit(g.Unlit);
+                shader.SetColor(Color.White);
+                Raylib.DrawMesh(g.Mesh, shader.Material, Matrix4x4.Transpose(g.Carrier.LocalToWorld));
+                DrawCalls++;
+            }
+            else g.AddVisible(_loose);
+        }
+        for (int i = 0; i < _loose.Count; i++)
+        {
+            var color = StaticBatcher.Colour(_loose[i]);
+            if ((color >> 24) > 0) DrawShape(shader, _loose[i], color, null);
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawBatches(LitShader shader, in Frustum frustum, bool transparent, bool decals = false)
@@ -202,12 +235,12 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawShape(LitShader shader, MeshShape s, uint color, in Frustum frustum)
+    private void DrawShape(LitShader shader, MeshShape s, uint color, Frustum? frustum)
     {
         var world = ShapeGeometry.World(s);
         float radius = 0.9f * MathF.Sqrt(Math.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
             Math.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23, world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33)));
-        if (!frustum.SeesSphere(world.Translation, radius + 0.05f)) return;
+        if (frustum is { } f && !f.SeesSphere(world.Translation, radius + 0.05f)) return;
         shader.SetUnlit(s.Unlit);
         shader.SetColor(new Color((byte)color, (byte)(color >> 8), (byte)(color >> 16), (byte)(color >> 24)));
         Raylib.DrawMesh(_meshes.Get(s), shader.Material, Matrix4x4.Transpose(world));
@@ -273,12 +306,19 @@ public sealed class SceneRenderer : IDisposable
             var key = (carrier, s.Unlit);
             if (!byCarrier.TryGetValue(key, out var g))
             {
-                g = new RigidGroup(carrier, s.Unlit, _groupGeometry);
+                g = new RigidGroup(carrier, s.Unlit, _groupGeometry) { CameraAncestor = CameraAbove(carrier) };
                 byCarrier[key] = g;
                 _groups.Add(g);
             }
             g.Add(s, _materials.For(s));
         }
+    }
+
+    private static Transform? CameraAbove(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+            if (at.GameObject.GetComponent<EngineCamera>() is not null) return at;
+        return null;
     }
 
     private void EnsureTarget(int w, int h)
