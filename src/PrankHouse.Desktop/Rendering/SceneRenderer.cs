@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Texture2D _atlasTexture;
     private readonly MaterialLookup _materials;
     private readonly Lamps _lamps = new();
+    private readonly ContactShadows _shadows = new();
     private readonly ShapeMeshCache _meshes = new();
     private readonly ParticleRenderer _particles = new();
     private readonly List<StaticBatch> _batches = new();
@@ -112,17 +113,14 @@ public sealed class SceneRenderer : IDisposable
 
     private void Draw3D(EngineCamera camera, int width, int height, QualityProfile quality)
     {
-        var bg = camera.Background;
-        var top = new Color((byte)(bg.R * 0.78f), (byte)(bg.G * 0.85f), (byte)Math.Min(255, bg.B * 1.0f), (byte)255);
-        var horizon = new Color((byte)Math.Min(255, bg.R + 40), (byte)Math.Min(255, bg.G + 35), (byte)Math.Min(255, bg.B + 25), (byte)255);
-        Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top, horizon);
-
         var (pos, rot) = _world.GetModule<CameraSmoothing>() is { } smoothing ? smoothing.RenderPose(camera, _world) : (camera.Transform.Position, camera.Transform.Rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var upAxis = Vector3.Transform(Vector3.UnitY, rot);
         var cam3 = new Camera3D(pos, pos + forward, upAxis, camera.FieldOfView, CameraProjection.Perspective);
         LastCamera = cam3;
+        var light = FirstLight();
+        Vector3 lightDir = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
+        SkyPainter.Draw(cam3, -Vector3.Normalize(lightDir), camera.Background, width, height, quality.BakedLight);
         float near = Math.Max(0.01f, camera.Near), far = Math.Max(near + 1, camera.Far);
         Rlgl.SetClipPlanes(near, far);
         var view = Matrix4x4.CreateLookAt(pos, pos + forward, upAxis);
@@ -132,8 +130,6 @@ public sealed class SceneRenderer : IDisposable
         var shader = quality.Textures
             ? quality.PixelLighting ? PixelLitTextured() : _vertexLitTextured
             : quality.PixelLighting ? PixelLit() : _vertexLit;
-        var light = FirstLight();
-        Vector3 lightDir = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
         var lc = light?.Color ?? new Rgba(255, 244, 230);
         float intensity = light?.Intensity ?? 1f;
         var amb = light?.Ambient ?? new Rgba(110, 110, 125);
@@ -150,6 +146,7 @@ public sealed class SceneRenderer : IDisposable
         _transparent.Clear();
         _loose.Clear();
         _firstPerson.Clear();
+        _shadows.Begin();
         for (int i = 0; i < _groups.Count; i++)
         {
             var g = _groups[i];
@@ -161,6 +158,7 @@ public sealed class SceneRenderer : IDisposable
                 var centre = Vector3.Transform(g.LocalCentre, m);
                 float scale = MathF.Sqrt(Math.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
                 if (!frustum.SeesSphere(centre, g.LocalRadius * scale + 0.05f)) continue;
+                if (quality.Shadows && !g.Unlit) _shadows.Consider(centre, g.LocalRadius * scale);
                 shader.SetUnlit(g.Unlit);
                 shader.SetColor(Color.White);
                 Raylib.DrawMesh(g.Mesh, shader.Material, Matrix4x4.Transpose(m));
@@ -180,6 +178,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         if (quality.BakedLight) DrawBatches(shader, frustum, transparent: true, decals: true);
+        DrawCalls += _shadows.Draw(shader);
         DrawBatches(shader, frustum, transparent: true);
         for (int i = 0; i < _transparent.Count; i++) DrawShape(shader, _transparent[i], StaticBatcher.Colour(_transparent[i]), frustum);
         Rlgl.EnableDepthMask();
@@ -268,7 +267,9 @@ public sealed class SceneRenderer : IDisposable
         var statics = new List<MeshShape>();
         foreach (var s in _scanShapes)
             if (s.Static && !StaticBatcher.CanMove(s.GameObject) && !s.GameObject.IsDestroyed) statics.Add(s);
-        _batches.AddRange(StaticBatcher.Build(statics, _materials));
+        var surfaces = new StaticBoxes();
+        _batches.AddRange(StaticBatcher.Build(statics, _materials, surfaces));
+        _shadows.SceneBuilt(surfaces);
         foreach (var b in _batches) b.Refresh();
         RefreshLists();
         // Prebuild every moving shape's mesh now, not on its first frame in view.
@@ -341,6 +342,7 @@ public sealed class SceneRenderer : IDisposable
         _vertexLit.Dispose();
         _pixelLit?.Dispose();
         _vertexLitTextured.Dispose();
+        _shadows.Dispose();
         _pixelLitTextured?.Dispose();
         Raylib.UnloadTexture(_atlasTexture);
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
