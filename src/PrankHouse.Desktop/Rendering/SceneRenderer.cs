@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrankHouse.Desktop.Rendering.Materials;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Rendering;
@@ -19,6 +20,11 @@ public sealed class SceneRenderer : IDisposable
     private readonly string _contentRoot;
     private readonly LitShader _vertexLit;
     private LitShader? _pixelLit;
+    private readonly LitShader _vertexLitTextured;
+    private LitShader? _pixelLitTextured;
+    private readonly Texture2D _atlasTexture;
+    private readonly MaterialLookup _materials;
+    private readonly Lamps _lamps = new();
     private readonly ShapeMeshCache _meshes = new();
     private readonly ParticleRenderer _particles = new();
     private readonly List<StaticBatch> _batches = new();
@@ -42,6 +48,10 @@ public sealed class SceneRenderer : IDisposable
         _log = log;
         _contentRoot = contentRoot;
         _vertexLit = new LitShader(contentRoot, "lit", BuiltInShaders.VertexLitVs, BuiltInShaders.VertexLitFs, log);
+        var atlas = MaterialAtlas.Load(contentRoot, log);
+        _materials = new MaterialLookup(atlas, log);
+        _atlasTexture = AtlasTexture.Upload(atlas);
+        _vertexLitTextured = new LitShader(contentRoot, "lit", BuiltInShaders.VertexLitVs, BuiltInShaders.VertexLitFs, log, _atlasTexture);
         world.SceneLoaded += _ => _sceneDirty = true;
     }
 
@@ -118,7 +128,9 @@ public sealed class SceneRenderer : IDisposable
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, width / (float)height, near, far);
         var frustum = Frustum.From(view * proj);
 
-        var shader = quality.PixelLighting ? PixelLit() : _vertexLit;
+        var shader = quality.Textures
+            ? quality.PixelLighting ? PixelLitTextured() : _vertexLitTextured
+            : quality.PixelLighting ? PixelLit() : _vertexLit;
         var light = FirstLight();
         Vector3 lightDir = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
         var lc = light?.Color ?? new Rgba(255, 244, 230);
@@ -126,6 +138,7 @@ public sealed class SceneRenderer : IDisposable
         var amb = light?.Ambient ?? new Rgba(110, 110, 125);
         var fog = light?.FogColor ?? new Rgba(180, 200, 220);
         shader.SetFrame(lightDir, ToVec(lc) * intensity * 0.8f, ToVec(amb), pos, ToVec(fog), light?.FogDensity ?? 0, quality.LightDetail);
+        if (shader.Textured) _lamps.Apply(shader, pos, quality.BakedLight);
 
         Raylib.BeginMode3D(cam3);
         Rlgl.DrawRenderBatchActive();
@@ -161,6 +174,7 @@ public sealed class SceneRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
+        if (quality.BakedLight) DrawBatches(shader, frustum, transparent: true, decals: true);
         DrawBatches(shader, frustum, transparent: true);
         for (int i = 0; i < _transparent.Count; i++) DrawShape(shader, _transparent[i], StaticBatcher.Colour(_transparent[i]), frustum);
         Rlgl.EnableDepthMask();
@@ -174,12 +188,12 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawBatches(LitShader shader, in Frustum frustum, bool transparent)
+    private void DrawBatches(LitShader shader, in Frustum frustum, bool transparent, bool decals = false)
     {
         for (int i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
-            if (!b.HasMesh || b.Transparent != transparent || !frustum.SeesBox(b.Min, b.Max)) continue;
+            if (!b.HasMesh || b.Transparent != transparent || b.Decal != decals || !frustum.SeesBox(b.Min, b.Max)) continue;
             shader.SetUnlit(b.Unlit);
             shader.SetColor(Color.White);
             Raylib.DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
@@ -207,6 +221,8 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
+    private LitShader PixelLitTextured() => _pixelLitTextured ??= new LitShader(_contentRoot, "lit_pixel", BuiltInShaders.PixelLitVs, BuiltInShaders.PixelLitFs, _log, _atlasTexture);
+
     private LitShader PixelLit() => _pixelLit ??= new LitShader(_contentRoot, "lit_pixel", BuiltInShaders.PixelLitVs, BuiltInShaders.PixelLitFs, _log);
 
     private void RebuildStatic()
@@ -219,7 +235,7 @@ public sealed class SceneRenderer : IDisposable
         var statics = new List<MeshShape>();
         foreach (var s in _scanShapes)
             if (s.Static && !StaticBatcher.CanMove(s.GameObject) && !s.GameObject.IsDestroyed) statics.Add(s);
-        _batches.AddRange(StaticBatcher.Build(statics));
+        _batches.AddRange(StaticBatcher.Build(statics, _materials));
         foreach (var b in _batches) b.Refresh();
         RefreshLists();
         // Prebuild every moving shape's mesh now, not on its first frame in view.
@@ -241,6 +257,7 @@ public sealed class SceneRenderer : IDisposable
         _lights.AddRange(_world.Components.Of<LightSource>().Items);
         _effects.Clear();
         _effects.AddRange(_world.Components.Of<ParticleEffect>().Items);
+        _lamps.Refresh(_world);
     }
 
     /// <summary>Sorts the moving shapes into rigid groups by the nearest object that can move on its own.</summary>
@@ -260,7 +277,7 @@ public sealed class SceneRenderer : IDisposable
                 byCarrier[key] = g;
                 _groups.Add(g);
             }
-            g.Add(s);
+            g.Add(s, _materials.For(s));
         }
     }
 
@@ -283,6 +300,9 @@ public sealed class SceneRenderer : IDisposable
         _particles.Dispose();
         _vertexLit.Dispose();
         _pixelLit?.Dispose();
+        _vertexLitTextured.Dispose();
+        _pixelLitTextured?.Dispose();
+        Raylib.UnloadTexture(_atlasTexture);
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
     }
 }
