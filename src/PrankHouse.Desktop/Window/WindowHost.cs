@@ -32,12 +32,14 @@ public static class WindowHost
     public static int Run(GameOptions options)
     {
         // The bench plays the level as the bot does.
-        if (options.Bench && options.Level is int played && options.ScriptFile is null && options.DemoLevel is null) options.DemoLevel = played;
-        if (options.DemoLevel is int demo && options.ScriptFile is null)
+        if (options.Bench && options.Level is int played && options.ScriptFile is null && !options.Demo) options.DemoLevel = played;
+        if (options.Demo && options.ScriptFile is null)
         {
             // The bot's playthroughs reset cash and stars: unless told where, they play in a scratch folder.
+            string botScript = options.DemoLevel is int demo ? $"level{demo:00}.script" : "campaign.script";
+            string what = options.DemoLevel is int level ? level.ToString(CultureInfo.InvariantCulture) : "campaign";
             string bot;
-            try { bot = Path.Combine(SceneLibrary.LocateContent(), "bot", $"level{demo:00}.script"); }
+            try { bot = Path.Combine(SceneLibrary.LocateContent(), "bot", botScript); }
             catch (DirectoryNotFoundException ex)
             {
                 Console.Error.WriteLine(ex.Message);
@@ -45,7 +47,7 @@ public static class WindowHost
             }
             if (!File.Exists(bot))
             {
-                Console.Error.WriteLine($"--demo {demo}: no bot playthrough at {bot}");
+                Console.Error.WriteLine($"--demo {what}: no bot playthrough at {bot}");
                 return 2;
             }
             options.ScriptFile = bot;
@@ -125,7 +127,12 @@ public static class WindowHost
                 int played = session.RunScript(script, scene);
                 return played != 0 || !options.Bench ? played : session.Bench(world.ActiveSceneName, options.Seconds ?? 5);
             }
-            if (options.Bench) return session.Bench(scene, options.Seconds ?? 5);
+            if (options.Bench)
+            {
+                int benched = session.Bench(scene, options.Seconds ?? 5);
+                session.ReportAdBench();
+                return benched;
+            }
             int? frames = options.Frames ?? (options.Seconds is double sec ? ScriptContext.FramesFor(sec) : null);
             return session.Loop(frames, options.ScreenshotFile);
         }
@@ -149,6 +156,7 @@ public static class WindowHost
         private readonly UiSystem? _uiSystem;
         private readonly ScreenNotice _notice = new();
         private readonly string _dataDir;
+        private readonly Ads.AdOverlay? _ads;
         private string _sceneSeen;
         private string? _shotPath;
         private bool _shotSaved;
@@ -168,6 +176,8 @@ public static class WindowHost
             _uiSystem = world.GetModule<UiSystem>();
             _dataDir = dataDir;
             _sceneSeen = world.ActiveSceneName;
+            _ads = Ads.AdOverlay.For(world, _fonts, playerAtWindow: options.ScriptFile is null && options.Frames is null && !options.Bench);
+            if (options.BenchAds) _ads?.HoldForBench();
         }
 
         private static AudioSystem AddAudio(World world)
@@ -297,12 +307,25 @@ public static class WindowHost
                 Raylib.EndDrawing();
                 geometry.Add(clock.Elapsed.TotalMilliseconds);
             }
+            // The floor every frame stands on: a cleared window and nothing else, timed in the same run.
+            var empty = new FrameStats(200_000);
+            total.Restart();
+            while (total.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+            {
+                clock.Restart();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.EndDrawing();
+                empty.Add(clock.Elapsed.TotalMilliseconds);
+            }
             var (fm, fp) = full.Summary();
             var (gm, gp) = geometry.Summary();
+            var (em, ep) = empty.Summary();
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine($"scene={scene} quality={_world.Settings.AppliedQualityLevel} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} static_batches={_renderer.StaticBatchCount} batches_drawn={_renderer.BatchDraws} moving_shapes={_renderer.DynamicShapeCount} draw_calls={_renderer.DrawCalls}");
             Console.WriteLine(string.Format(inv, "frame_ms median={0:F2} p95={1:F2}", fm, fp));
             Console.WriteLine(string.Format(inv, "geometry_only_ms median={0:F2} p95={1:F2}", gm, gp));
+            Console.WriteLine(string.Format(inv, "empty_window_ms median={0:F2} p95={1:F2} frame_to_empty={2:F2}", em, ep, em > 0 ? fm / em : 0));
             Console.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0}", full.Count == 0 ? 0 : allocated / full.Count));
             Console.WriteLine(string.Format(inv, "startup_ms={0:F0}", startup.TotalMilliseconds));
             Console.WriteLine(string.Format(inv, "alloc_step_bytes_per_frame={0}", full.Count == 0 ? 0 : stepAlloc / full.Count));
@@ -320,7 +343,8 @@ public static class WindowHost
                 if (PressHook.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             }
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
+            if (readDevices && _ads?.Blocking == true) _ads.TakeInput(_world, _input, window);
+            else if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
             else _world.Input.ScreenSize = window;
             _world.Step(dt);
             // A script manages the input it writes, as it does headless.
@@ -343,12 +367,20 @@ public static class WindowHost
             }
             var quality = QualityProfile.For(picture == PlayPicture.QualityZero ? 0 : _world.Settings.AppliedQualityLevel);
             if (picture == PlayPicture.Flat) quality = quality.Flat();
-            _renderer.Render(w, h, quality);
+            // A full-screen ad hides the game: its view is not drawn under it.
+            bool covered = picture != PlayPicture.GeometryOnly && _ads?.BeginDraw() == true;
+            if (!covered) _renderer.Render(w, h, quality);
             if (picture == PlayPicture.GeometryOnly) return;
             var window = new Vector2(w, h);
-            _ui.Draw(_world, UiLayout.For(window), _uiSystem);
-            _input.Controls.Draw(window);
+            if (!covered)
+            {
+                _ui.Draw(_world, UiLayout.For(window), _uiSystem);
+                _input.Controls.Draw(window);
+            }
+            _ads?.Draw(window);
         }
+
+        public void ReportAdBench() => _ads?.ReportBench(Console.Out);
 
         private void SaveScreenshot()
         {
