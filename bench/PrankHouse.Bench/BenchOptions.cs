@@ -10,7 +10,7 @@ public sealed class BenchOptions
           physics          ray casts, contacts, walkable-area build and paths on a generated house (default)
           core             the engine's frame loop over 2,000 objects with behaviours, scheduled calls, routines
           play             one level played headless: times against real time and bytes per frame
-          load             loading the gameplay scene and the frame that shows a level's container
+          load             loading the gameplay scene and the frame that shows a level's container; loading the menu
           teacher          the patrolling teacher of a level: walker step, sight ray, agent step (bytes, time)
           playthrough      every bot playthrough, load included, against real time
           --level N        the level of play and load (default 1)

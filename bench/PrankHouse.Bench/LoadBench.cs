@@ -85,6 +85,18 @@ public static class LoadBench
         output.WriteLine(string.Create(inv, $"frame making an object with a collider: median {Ms(made[frames / 2]):F4} ms, p95 {Ms(made[(int)(frames * 0.95)]):F4} ms"));
         output.WriteLine(string.Create(inv, $"frame after one is destroyed: median {Ms(gone[frames / 2]):F4} ms"));
         output.WriteLine(string.Create(inv, $"frame with no change: median {Ms(plain[frames / 2]):F4} ms"));
+
+        // The menu, loaded as a player comes back to it: its survivors (music, links, ads) already live.
+        var menu = new double[Loads];
+        for (int i = 0; i < Loads; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            world.LoadSceneNow(GameScenes.MainMenu);
+            menu[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            host.RunFrames(2);
+        }
+        Array.Sort(menu);
+        output.WriteLine(string.Create(inv, $"menu scene load: fastest {menu[0]:F1} ms of {Loads}, median {menu[Loads / 2]:F1} ms, max {menu[^1]:F1} ms"));
         return 0;
     }
 

@@ -16,6 +16,7 @@ public static class CommandLine
           --scene NAME          start in scene NAME (default: PQMainMenu)
           --level N             start level N (1-12) in the gameplay scene
           --demo N              let the bot play level N (1-12) in the window
+          --demo campaign       let the bot play the whole game from the menu in the window
           --quality N           graphics quality level 0, 1 or 2
           --fullscreen          start in full screen (F11 toggles)
           --no-audio            play no sound
@@ -25,6 +26,7 @@ public static class CommandLine
           --screenshot FILE     save a screenshot (PNG) after --frames frames
           --seconds S           run S seconds, then exit
           --bench               measure rendering frame times in the window
+          --bench-ads           the same, with an interstitial and a banner on screen
           --help                show this text
         """;
 
@@ -37,6 +39,7 @@ public static class CommandLine
         ["--no-links"] = o => o.NoLinks = true,
         ["--no-audio"] = o => o.NoAudio = true,
         ["--bench"] = o => o.Bench = true,
+        ["--bench-ads"] = o => o.Bench = o.BenchAds = true,
         ["--fullscreen"] = o => o.Fullscreen = true,
     };
 
@@ -49,7 +52,7 @@ public static class CommandLine
         ["--seed"] = (o, n, v) => o.Seed = Int(n, v, int.MinValue, int.MaxValue),
         ["--frames"] = (o, n, v) => o.Frames = Int(n, v, 1, int.MaxValue),
         ["--level"] = (o, n, v) => o.Level = Int(n, v, 1, 12),
-        ["--demo"] = (o, n, v) => o.DemoLevel = Int(n, v, 1, 12),
+        ["--demo"] = Demo,
         // Any index is kept as given; the engine applies the nearest valid level.
         ["--quality"] = (o, n, v) => o.Quality = Int(n, v, int.MinValue, int.MaxValue),
         ["--seconds"] = (o, n, v) => o.Seconds = Seconds(n, v),
@@ -108,12 +111,19 @@ public static class CommandLine
             throw new CommandLineException($"--level plays in PQGamePlay, not in --scene {o.Scene}");
         if (o.Headless && o.ScriptFile is null && o.Frames is null && o.Seconds is null)
             throw new CommandLineException("--headless needs --script FILE, --frames N or --seconds S");
-        if (o.Headless && (o.ScreenshotFile is not null || o.Fullscreen || o.DemoLevel is not null || o.Bench))
+        if (o.Headless && (o.ScreenshotFile is not null || o.Fullscreen || o.Demo || o.Bench))
             throw new CommandLineException("--screenshot, --fullscreen, --demo and --bench need the window (drop --headless)");
         if (o.ScreenshotFile is not null && !o.ScreenshotFile.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
             throw new CommandLineException($"--screenshot {o.ScreenshotFile}: the file name must end in .png");
-        if (o.DemoLevel is not null && o.ScriptFile is not null)
+        if (o.Demo && o.ScriptFile is not null)
             throw new CommandLineException("--demo plays the bot's own script (no --script)");
+    }
+
+    private static void Demo(GameOptions o, string name, string value)
+    {
+        if (value == "campaign") o.DemoCampaign = true;
+        else if (int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out _)) o.DemoLevel = Int(name, value, 1, 12);
+        else throw new CommandLineException($"option {name}: '{value}' is not a whole number (a level 1-12) nor 'campaign'");
     }
 
     private static string NonEmpty(string name, string value) =>

@@ -19,7 +19,12 @@ public sealed class GameOptions
     public int? Level { get; set; }
     /// <summary>Let the bot play this level in the window.</summary>
     public int? DemoLevel { get; set; }
+    /// <summary>Let the bot play the whole loop from the menu in the window.</summary>
+    public bool DemoCampaign { get; set; }
+    public bool Demo => DemoLevel is not null || DemoCampaign;
     public bool Bench { get; set; }
+    /// <summary>The window bench with a demo interstitial and banner held on screen.</summary>
+    public bool BenchAds { get; set; }
     /// <summary>Run this long, then exit (the window bench, headless without a script).</summary>
     public double? Seconds { get; set; }
     public int? Quality { get; set; }

@@ -80,7 +80,7 @@ public sealed class GameSession : IDisposable
             keys.SetInt("PQCurrentQuality", q);
         }
         if (options.Level is int level) keys.SetInt("SelectLevel", level);
-        else if (first == GamePlayScene && options.ScriptFile is null && options.DemoLevel is null
+        else if (first == GamePlayScene && options.ScriptFile is null && !options.Demo
                  && keys.GetInt("SelectLevel") is < 1 or > 12)
             // With no level list to choose from, a plain start plays the first level rather than an empty house.
             keys.SetInt("SelectLevel", 1);
@@ -134,7 +134,7 @@ public sealed class GameSession : IDisposable
             return code == 0 ? SavesFailedExitCode : code;
         }
         if (Keys.FailedSaves > 0)
-            errors.WriteLine($"warning: {Keys.FailedSaves} saves failed during this run ({Keys.LastSaveError}); everything was saved in the end");
+            errors.WriteLine($"warning: {Keys.FailedSaves} {(Keys.FailedSaves == 1 ? "save" : "saves")} failed during this run ({Keys.LastSaveError}); everything was saved in the end");
         return code;
     }
 

@@ -13,10 +13,15 @@ public static class HeadlessRun
         List<ScriptLine>? script = null;
         if (options.ScriptFile is { } file)
         {
-            try { script = ScriptFile.Read(file, ScriptRunner.CreateCommands()); }
+            try { script = ScriptFile.Read(file, Window.ScreenshotVerb.Register(ScriptRunner.CreateCommands())); }
             catch (ScriptParseException ex)
             {
                 errors.WriteLine(ex.Message);
+                return 2;
+            }
+            if (Window.ScreenshotVerb.FirstIn(script) is { } shot)
+            {
+                errors.WriteLine($"{file}: line {shot.Number}: screenshot needs the window (drop --headless)");
                 return 2;
             }
         }

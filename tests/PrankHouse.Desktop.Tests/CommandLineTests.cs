@@ -23,6 +23,10 @@ public sealed class CommandLineTests
         Assert.Equal("shot.png", w.ScreenshotFile);
         Assert.True(w.Fullscreen && w.Bench);
         Assert.Equal(4, w.DemoLevel);
+        Assert.False(w.DemoCampaign);
+        var campaign = CommandLine.Parse(["--demo", "campaign"]);
+        Assert.True(campaign.DemoCampaign && campaign.Demo);
+        Assert.Null(campaign.DemoLevel);
         Assert.True(CommandLine.Parse(["--help"]).Help);
     }
 
@@ -36,6 +40,9 @@ public sealed class CommandLineTests
     [InlineData("--level 13", "13 is outside 1 to 12")]
     [InlineData("--level 0", "0 is outside 1 to 12")]
     [InlineData("--demo x", "'x' is not a whole number")]
+    [InlineData("--demo 13", "13 is outside 1 to 12")]
+    [InlineData("--headless --demo campaign --frames 3", "--demo and --bench need the window")]
+    [InlineData("--demo campaign --script a.script", "--demo plays the bot's own script")]
     [InlineData("--frames 0", "0 is outside 1")]
     [InlineData("--seconds -1", "not a positive number of seconds")]
     [InlineData("--seconds NaN", "not a positive number of seconds")]

@@ -39,4 +39,27 @@ public sealed class FullDiskProcessTests : IDisposable
         Assert.Equal(3, keys.GetInt("SelectLevel"));
         keys.Close(flush: false);
     }
+
+    [SkippableFact]
+    public void Saves_that_failed_and_then_worked_are_one_warning_at_exit_and_the_run_exits_0()
+    {
+        using var mount = TmpfsMount.TryMount("size=64k");
+        Skip.If(mount is null, TmpfsMount.SkipReason);
+        var session = GameSession.Open(new GameOptions { DataDir = mount.Path, Seed = 1 });
+        var host = new PrankHouse.Engine.Hosting.HeadlessHost(session.World);
+        session.World.LoadSceneNow(session.FirstScene);
+        host.RunFrames(1);
+        mount.Fill();
+        session.Keys.SetString("Blob", new string('x', 8192));
+        host.RunFrames(1);
+        Assert.True(session.Keys.HasUnsavedKeys);
+        mount.Free();
+
+        var errors = new StringWriter();
+        Assert.Equal(0, session.End(0, errors));
+        Assert.StartsWith("warning: 1 save failed during this run", errors.ToString(), StringComparison.Ordinal);
+        using var keys = SavedKeys.Open(mount.Path, new Log());
+        Assert.Equal(8192, keys.GetString("Blob").Length);
+        keys.Close(flush: false);
+    }
 }

@@ -54,6 +54,26 @@ public sealed class DataFolderSafetyTests : IDisposable
         if (saved.Exists) Assert.Null(saved.LinkTarget);
     }
 
+    /// <summary>What a path may have become after the check and before the open: the opened file is refused unless it is the named one.</summary>
+    [Theory]
+    [InlineData("the file itself", true)]
+    [InlineData("a link to it", false)]
+    [InlineData("another file", false)]
+    [InlineData("nothing", false)]
+    public void An_opened_file_counts_as_the_named_one_only_without_a_link_between(string named, bool same)
+    {
+        string file = Path.Combine(_root, "game.log"), path = Path.Combine(_root, "named");
+        File.WriteAllText(file, "log");
+        switch (named)
+        {
+            case "the file itself": path = file; break;
+            case "a link to it": File.CreateSymbolicLink(path, file); break;
+            case "another file": File.WriteAllText(path, "other"); break;
+        }
+        using var stream = new FileStream(file, FileMode.Open, FileAccess.Read);
+        Assert.Equal(same, FileKinds.IsSameFile(stream.SafeFileHandle, path));
+    }
+
     [SkippableTheory]
     [InlineData("fifo", "not a regular file")]
     [InlineData("link to /dev/zero", "not a regular file")]

@@ -1,3 +1,4 @@
+using PrankHouse.Engine.Animation;
 using System.Numerics;
 using n_level_handeling;
 using PrankHouse.Engine.Audio;
@@ -61,6 +62,24 @@ public class ClosingWalkerTests
         w.RunUntil(() => w.World.ActiveSceneName == "level_end", 6, "the end scene");
         Assert.Equal(7.5, w.Now - sat, 0.05);
         Assert.True(GameManager.is_complete);
+    }
+
+    [Fact]
+    public void The_effect_beside_a_sound_plays_and_stops_with_it()
+    {
+        using var w = Stage<PQL2EndCharWalk>(1, (s, _) =>
+        {
+            FollowCamera(s, "PQCamera");
+            s.Add("PQCrying").Component(nameof(PrankHouse.Engine.Rendering.ParticleEffect));
+            s.Add("PQVomiting").Component(nameof(PrankHouse.Engine.Rendering.ParticleEffect));
+        });
+        Reach(w, 0);
+        w.Run(1.55f);
+        Assert.True(w.Get<PrankHouse.Engine.Rendering.ParticleEffect>("PQCrying").IsPlaying);
+        Assert.False(w.Get<PrankHouse.Engine.Rendering.ParticleEffect>("PQVomiting").IsPlaying);
+        w.Run(1);
+        Assert.False(w.Get<PrankHouse.Engine.Rendering.ParticleEffect>("PQCrying").IsPlaying);
+        Assert.True(w.Get<PrankHouse.Engine.Rendering.ParticleEffect>("PQVomiting").IsPlaying);
     }
 
     [Theory]
@@ -158,6 +177,26 @@ public class ClosingWalkerTests
         Assert.False(w.Active("walker"));
         Assert.True(w.Active("PQCharSit"));
         Assert.False(w.Active("PQWalkCam"));
+    }
+
+    [Fact]
+    public void The_level_1_trap_leaves_the_table_when_it_snaps_on_her_hand()
+    {
+        var s = new FixtureScene();
+        s.Wire<PQL1CharSit>(s.Add("sit"));
+        s.Add("sit").Component(nameof(Animator));
+        s.Add("trapinHand").Active = false;
+        using var w = new LevelWorld(stage: s);
+        w.World.LoadSceneNow("Stage");
+        w.Run(1.95f);
+        Assert.True(w.Active("trapOnTable"));
+        Assert.False(w.Active("trapinHand"));
+        w.Run(0.1f);
+        Assert.False(w.Active("trapOnTable"));
+        Assert.True(w.Active("trapinHand"));
+        w.Run(1);
+        Assert.True(w.Get<Animator>("sit").GetBool("is_trap"));
+        Assert.True(w.Get<AudioSource>("cry_sound").IsPlaying);
     }
 
     [Fact]

@@ -14,15 +14,21 @@ public static class GpuMesh
         mesh.AllocNormals();
         mesh.AllocColors();
         mesh.AllocIndices();
+        mesh.AllocTexCoords();
+        mesh.AllocTexCoords2();
         var positions = mesh.VerticesAs<Vector3>();
         var normals = mesh.NormalsAs<Vector3>();
         var colors = mesh.ColorsAs<uint>();
         var indices = mesh.IndicesAs<ushort>();
+        var uvs = mesh.TexCoordsAs<Vector2>();
+        var tiles = mesh.TexCoords2As<Vector2>();
         for (int i = 0; i < data.VertexCount; i++)
         {
             positions[i] = data.Positions[i];
             normals[i] = data.Normals[i];
             colors[i] = data.Colors[i];
+            uvs[i] = data.Uvs[i];
+            tiles[i] = data.TileAndLight[i];
         }
         for (int i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];
         Raylib.UploadMesh(ref mesh, dynamic);

@@ -31,6 +31,57 @@ public static class Primitives
         return m;
     }
 
+    /// <summary>
+    /// A unit box for a shape of <paramref name="size"/> whose large faces are cut <paramref name="edge"/> metres in
+    /// from their edges, so light baked per vertex can darken a corner without darkening the whole face.
+    /// </summary>
+    public static MeshData SplitBox(BoxFaces faces, Vector3 size, float edge)
+    {
+        var m = new MeshData();
+        const float h = 0.5f;
+        float[] us = new float[4], vs = new float[4];
+        void Face(BoxFaces f, Vector3 n, Vector3 u, Vector3 v, float lu, float lv)
+        {
+            if ((faces & f) == 0) return;
+            int nu = Cuts(us, lu, edge), nv = Cuts(vs, lv, edge);
+            var c = n * h;
+            int first = m.VertexCount;
+            for (int j = 0; j < nv; j++)
+                for (int i = 0; i < nu; i++) m.AddVertex(c + u * us[i] + v * vs[j], n, White);
+            for (int j = 0; j < nv - 1; j++)
+                for (int i = 0; i < nu - 1; i++)
+                {
+                    int a = first + j * nu + i, b = a + 1, d = a + nu, e = d + 1;
+                    m.AddTriangle(a, b, e, n);
+                    m.AddTriangle(a, e, d, n);
+                }
+        }
+        var s = new Vector3(MathF.Abs(size.X), MathF.Abs(size.Y), MathF.Abs(size.Z));
+        Face(BoxFaces.PosX, Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, s.Y, s.Z);
+        Face(BoxFaces.NegX, -Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ, s.Y, s.Z);
+        Face(BoxFaces.PosY, Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, s.X, s.Z);
+        Face(BoxFaces.NegY, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, s.X, s.Z);
+        Face(BoxFaces.PosZ, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, s.X, s.Y);
+        Face(BoxFaces.NegZ, -Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, s.X, s.Y);
+        return m;
+    }
+
+    /// <summary>Where a face of <paramref name="length"/> is cut, in unit coordinates: its ends, and near each end when it is long.</summary>
+    private static int Cuts(float[] into, float length, float edge)
+    {
+        into[0] = -0.5f;
+        if (length < edge * 2.5f)
+        {
+            into[1] = 0.5f;
+            return 2;
+        }
+        float k = edge / length;
+        into[1] = -0.5f + k;
+        into[2] = 0.5f - k;
+        into[3] = 0.5f;
+        return 4;
+    }
+
     public static MeshData Plane()
     {
         var m = new MeshData();

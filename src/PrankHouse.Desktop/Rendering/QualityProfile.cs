@@ -1,12 +1,19 @@
 namespace PrankHouse.Desktop.Rendering;
 
-/// <summary>What each graphics quality level changes: render scale, lighting detail, per-pixel light, anti-aliasing.</summary>
-public readonly record struct QualityProfile(float RenderScale, int LightDetail, bool PixelLighting, bool Antialiasing)
+/// <summary>
+/// What each graphics quality level changes: render scale, lighting detail, per-pixel light, anti-aliasing,
+/// textured materials, baked and lamp light, contact shadows.
+/// </summary>
+public readonly record struct QualityProfile(float RenderScale, int LightDetail, bool PixelLighting, bool Antialiasing,
+    bool Textures = true, bool BakedLight = true, bool Shadows = true)
 {
     public static QualityProfile For(int level) => level switch
     {
-        <= 0 => new QualityProfile(0.6f, 0, false, false),
+        <= 0 => new QualityProfile(0.6f, 0, false, false, Textures: false, BakedLight: false, Shadows: false),
         1 => new QualityProfile(1f, 1, false, false),
         _ => new QualityProfile(1f, 1, true, true),
     };
+
+    /// <summary>The same picture with flat colours: what the bench compares the full picture against.</summary>
+    public QualityProfile Flat() => this with { Textures = false, BakedLight = false, Shadows = false };
 }

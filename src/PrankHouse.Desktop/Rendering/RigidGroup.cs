@@ -24,6 +24,8 @@ public sealed class RigidGroup
         public required (Transform T, Vector3 P, Quaternion R, Vector3 S)[] Chain;
         public bool Visible;
         public uint Color;
+        public int Tile;
+        public float Metres;
     }
 
     public RigidGroup(Transform carrier, bool unlit, Dictionary<(ShapeKind, float, float), MeshData> geometry)
@@ -34,6 +36,8 @@ public sealed class RigidGroup
     }
 
     public Transform Carrier { get; }
+    /// <summary>The camera object this group rides on (the hand under the player's eyes), drawn in the first-person layer while that camera looks.</summary>
+    public Transform? CameraAncestor { get; set; }
     public bool Unlit { get; }
     public bool HasMesh { get; private set; }
     public Vector3 LocalCentre { get; private set; }
@@ -41,12 +45,12 @@ public sealed class RigidGroup
     public int Count => _members.Count;
     public int Rebuilds { get; private set; }
 
-    public void Add(MeshShape shape)
+    public void Add(MeshShape shape, (int Tile, float Metres) material = default)
     {
         var chain = new List<(Transform, Vector3, Quaternion, Vector3)>();
         for (var t = shape.Transform; t is not null && t != Carrier; t = t.Parent)
             chain.Add((t, t.LocalPosition, t.LocalRotation, t.LocalScale));
-        _members.Add(new Member { Shape = shape, Chain = chain.ToArray(), Visible = shape.GameObject.ActiveInHierarchy, Color = StaticBatcher.Colour(shape) });
+        _members.Add(new Member { Shape = shape, Chain = chain.ToArray(), Visible = shape.GameObject.ActiveInHierarchy, Color = StaticBatcher.Colour(shape), Tile = material.Tile, Metres = material.Metres > 0 ? material.Metres : 1 });
         _dirty = true;
     }
 
@@ -94,7 +98,7 @@ public sealed class RigidGroup
             var key = ShapeGeometry.MeshKey(m.Shape);
             if (!_geometry.TryGetValue(key, out var g)) _geometry[key] = g = ShapeGeometry.Build(key);
             if (_scratch.VertexCount + g.VertexCount > MeshData.MaxVertices) { _scratch.Clear(); return; }
-            _scratch.Append(g, ShapeGeometry.Local(m.Shape) * m.Shape.Transform.LocalToWorld * toCarrier, m.Color);
+            _scratch.Append(g, ShapeGeometry.Local(m.Shape) * m.Shape.Transform.LocalToWorld * toCarrier, m.Color, m.Tile, m.Metres);
         }
         Rebuilds++;
         if (_scratch.VertexCount == 0) return;

@@ -10,17 +10,20 @@ namespace PrankHouse.Desktop.Rendering;
 /// </summary>
 public sealed class StaticBatch
 {
-    private readonly List<(MeshShape Shape, MeshData Geometry, Matrix4x4 World, uint Color)> _parts = new();
+    private readonly List<(MeshShape Shape, MeshData Geometry, Matrix4x4 World, uint Color, int Tile, float Metres, float[]? Light)> _parts = new();
     private bool[] _visible = [];
     private readonly MeshData _scratch = new();
 
-    public StaticBatch(bool unlit, bool transparent)
+    public StaticBatch(bool unlit, bool transparent, bool decal = false)
     {
         Unlit = unlit;
         Transparent = transparent;
+        Decal = decal;
     }
 
     public bool Unlit { get; }
+    /// <summary>Baked soft patches under furniture, left out of the flat picture.</summary>
+    public bool Decal { get; }
     public bool Transparent { get; }
     public Mesh Mesh { get; private set; }
     public bool HasMesh { get; private set; }
@@ -32,9 +35,9 @@ public sealed class StaticBatch
     public int PendingVertices { get; private set; }
     public int PartCount => _parts.Count;
 
-    public void Add(MeshShape shape, MeshData geometry, Matrix4x4 world, uint color)
+    public void Add(MeshShape shape, MeshData geometry, Matrix4x4 world, uint color, int tile = 0, float metres = 1, float[]? light = null)
     {
-        _parts.Add((shape, geometry, world, color));
+        _parts.Add((shape, geometry, world, color, tile, metres, light));
         PendingVertices += geometry.VertexCount;
     }
 
@@ -66,9 +69,11 @@ public sealed class StaticBatch
         for (int i = 0; i < _parts.Count; i++)
         {
             if (!_visible[i]) continue;
-            var (_, geometry, world, color) = _parts[i];
+            var (_, geometry, world, color, tile, metres, light) = _parts[i];
             int first = _scratch.VertexCount;
-            _scratch.Append(geometry, world, color);
+            _scratch.Append(geometry, world, color, tile, metres);
+            if (light is not null)
+                for (int v = 0; v < light.Length; v++) _scratch.TileAndLight[first + v] = new Vector2(tile, light[v]);
             for (int v = first; v < _scratch.VertexCount; v++)
             {
                 min = Vector3.Min(min, _scratch.Positions[v]);

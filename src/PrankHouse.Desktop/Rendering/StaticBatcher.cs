@@ -6,52 +6,88 @@ namespace PrankHouse.Desktop.Rendering;
 
 /// <summary>
 /// Sorts the scene's static shapes into batches by area (cells of the floor plan, one band per storey), lit or unlit,
-/// opaque or see-through, each batch under the 16-bit vertex limit; colours go into the vertices so one shader draws all.
+/// opaque or see-through, each batch under the 16-bit vertex limit; colours, materials and the light baked at load
+/// (corners darker, soft patches under furniture) go into the vertices so one shader draws all.
 /// </summary>
 public static class StaticBatcher
 {
     public const float CellSize = 16f;
     public const float StoreyHeight = 3f;
+    /// <summary>How far in from a large face's edges it is cut, for the baked corner light.</summary>
+    public const float CornerReach = 0.45f;
 
-    public static List<StaticBatch> Build(IReadOnlyList<MeshShape> shapes)
+    /// <summary>The batches; <paramref name="solids"/>, when given, is filled with the boxes the light was baked against.</summary>
+    public static List<StaticBatch> Build(IReadOnlyList<MeshShape> shapes, MaterialLookup? materials = null, StaticBoxes? solids = null)
     {
         var hidden = new HiddenFaces();
         var boxIndex = new Dictionary<MeshShape, int>();
+        solids ??= new StaticBoxes();
+        var solidIndex = new Dictionary<MeshShape, int>();
         foreach (var s in shapes)
-            if (s.Shape == ShapeKind.Box) boxIndex[s] = hidden.Add(ShapeGeometry.World(s));
+        {
+            var world = ShapeGeometry.World(s);
+            if (s.Shape == ShapeKind.Box) boxIndex[s] = hidden.Add(world);
+            if (!s.Unlit && (Colour(s) >> 24) == 255 && s.Shape != ShapeKind.Plane) solidIndex[s] = solids.Add(world);
+        }
 
         var geometryCache = new Dictionary<(ShapeKind, float, float), MeshData>();
         var boxCache = new Dictionary<Primitives.BoxFaces, MeshData>();
-        var open = new Dictionary<(int, int, int, bool, bool), StaticBatch>();
+        var open = new Dictionary<(int, int, int, bool, bool, bool), StaticBatch>();
         var result = new List<StaticBatch>();
+        StaticBatch BatchFor(Vector3 centre, bool unlit, bool transparent, bool decal, int vertices)
+        {
+            var cell = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), (int)MathF.Floor((centre.Y + 0.5f) / StoreyHeight), unlit, transparent, decal);
+            if (!open.TryGetValue(cell, out var batch) || batch.PendingVertices + vertices > MeshData.MaxVertices)
+            {
+                batch = new StaticBatch(unlit, transparent, decal);
+                open[cell] = batch;
+                result.Add(batch);
+            }
+            return batch;
+        }
         foreach (var s in shapes)
         {
+            var world = ShapeGeometry.World(s);
             MeshData geometry;
             if (s.Shape == ShapeKind.Box)
             {
                 var faces = hidden.Visible(boxIndex[s]);
                 if (faces == Primitives.BoxFaces.None) continue;
-                if (!boxCache.TryGetValue(faces, out geometry!)) boxCache[faces] = geometry = Primitives.Box(faces);
+                var size = s.Size * s.Transform.LossyScale;
+                if (!s.Unlit && Math.Max(Math.Abs(size.X), Math.Max(Math.Abs(size.Y), Math.Abs(size.Z))) > CornerReach * 2.5f)
+                    geometry = Primitives.SplitBox(faces, size, CornerReach);
+                else if (!boxCache.TryGetValue(faces, out geometry!)) boxCache[faces] = geometry = Primitives.Box(faces);
             }
             else
             {
                 var key = ShapeGeometry.MeshKey(s);
                 if (!geometryCache.TryGetValue(key, out geometry!)) geometryCache[key] = geometry = ShapeGeometry.Build(key);
             }
-            var world = ShapeGeometry.World(s);
             var color = Colour(s);
             bool transparent = (color >> 24) < 255;
-            var centre = world.Translation;
-            var cell = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), (int)MathF.Floor((centre.Y + 0.5f) / StoreyHeight), s.Unlit, transparent);
-            if (!open.TryGetValue(cell, out var batch) || batch.PendingVertices + geometry.VertexCount > MeshData.MaxVertices)
-            {
-                batch = new StaticBatch(s.Unlit, transparent);
-                open[cell] = batch;
-                result.Add(batch);
-            }
-            batch.Add(s, geometry, world, color);
+            var (tile, metres) = materials?.For(s) ?? (0, 1);
+            float[]? light = s.Unlit ? null : Bake(geometry, world, solids, solidIndex.TryGetValue(s, out int own) ? own : -1);
+            BatchFor(world.Translation, s.Unlit, transparent, false, geometry.VertexCount).Add(s, geometry, world, color, tile, metres, light);
+            if (solidIndex.TryGetValue(s, out int index) && ContactDecals.Under(solids, index, s.Shape == ShapeKind.Box) is { } patch)
+                BatchFor(world.Translation, false, true, true, patch.VertexCount).Add(s, patch, Matrix4x4.Identity, Primitives.White, 0, 1, null);
         }
         return result;
+    }
+
+    /// <summary>How open each vertex of <paramref name="geometry"/> is once placed by <paramref name="world"/>.</summary>
+    private static float[] Bake(MeshData geometry, Matrix4x4 world, StaticBoxes solids, int own)
+    {
+        Matrix4x4.Invert(world, out var inv);
+        var normalMatrix = Matrix4x4.Transpose(inv);
+        var light = new float[geometry.VertexCount];
+        for (int i = 0; i < light.Length; i++)
+        {
+            var p = Vector3.Transform(geometry.Positions[i], world);
+            var n = Vector3.TransformNormal(geometry.Normals[i], normalMatrix);
+            n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+            light[i] = solids.Openness(p, n, own);
+        }
+        return light;
     }
 
     public static uint Colour(MeshShape s)

@@ -10,9 +10,12 @@ public sealed class FrameStats
 
     public int Count => _count;
 
+    public double Max { get; private set; }
+
     public void Add(double ms)
     {
         if (_count < _ms.Length) _ms[_count++] = ms;
+        if (ms > Max) Max = ms;
     }
 
     public (double Median, double P95) Summary()

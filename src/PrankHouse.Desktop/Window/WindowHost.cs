@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using PrankHouse.Desktop.Audio;
+using PrankHouse.Desktop.Bench;
 using PrankHouse.Desktop.Input;
 using PrankHouse.Desktop.Rendering;
 using PrankHouse.Desktop.UI;
@@ -30,11 +31,15 @@ public static class WindowHost
     /// <summary>Opens the game session (saved keys, log, world) and runs it in the window; exit codes as the program's.</summary>
     public static int Run(GameOptions options)
     {
-        if (options.DemoLevel is int demo && options.ScriptFile is null)
+        // The bench plays the level as the bot does.
+        if (options.Bench && options.Level is int played && options.ScriptFile is null && !options.Demo) options.DemoLevel = played;
+        if (options.Demo && options.ScriptFile is null)
         {
             // The bot's playthroughs reset cash and stars: unless told where, they play in a scratch folder.
+            string botScript = options.DemoLevel is int demo ? $"level{demo:00}.script" : "campaign.script";
+            string what = options.DemoLevel is int level ? level.ToString(CultureInfo.InvariantCulture) : "campaign";
             string bot;
-            try { bot = Path.Combine(SceneLibrary.LocateContent(), "bot", $"level{demo:00}.script"); }
+            try { bot = Path.Combine(SceneLibrary.LocateContent(), "bot", botScript); }
             catch (DirectoryNotFoundException ex)
             {
                 Console.Error.WriteLine(ex.Message);
@@ -42,7 +47,7 @@ public static class WindowHost
             }
             if (!File.Exists(bot))
             {
-                Console.Error.WriteLine($"--demo {demo}: no bot playthrough at {bot}");
+                Console.Error.WriteLine($"--demo {what}: no bot playthrough at {bot}");
                 return 2;
             }
             options.ScriptFile = bot;
@@ -51,7 +56,7 @@ public static class WindowHost
         List<ScriptLine>? script = null;
         if (options.ScriptFile is { } file)
         {
-            try { script = ScriptFile.Read(file, ScriptRunner.CreateCommands()); }
+            try { script = ScriptFile.Read(file, ScreenshotVerb.Register(ScriptRunner.CreateCommands())); }
             catch (ScriptParseException ex)
             {
                 Console.Error.WriteLine(ex.Message);
@@ -114,13 +119,20 @@ public static class WindowHost
                 return 2;
             }
             using var session = new WindowSession(world, options, dataDir);
+            // --bench --level N: the bot's playthrough, timed from the hand-over to the exit.
+            if (script is not null && options.Bench && options.DemoLevel is int level) return session.BenchPlay(script, scene, level);
             if (script is not null)
             {
                 // A script with --bench plays up to the view to measure (the teacher on her round, say), then benches it.
                 int played = session.RunScript(script, scene);
                 return played != 0 || !options.Bench ? played : session.Bench(world.ActiveSceneName, options.Seconds ?? 5);
             }
-            if (options.Bench) return session.Bench(scene, options.Seconds ?? 5);
+            if (options.Bench)
+            {
+                int benched = session.Bench(scene, options.Seconds ?? 5);
+                session.ReportAdBench();
+                return benched;
+            }
             int? frames = options.Frames ?? (options.Seconds is double sec ? ScriptContext.FramesFor(sec) : null);
             return session.Loop(frames, options.ScreenshotFile);
         }
@@ -144,7 +156,10 @@ public static class WindowHost
         private readonly UiSystem? _uiSystem;
         private readonly ScreenNotice _notice = new();
         private readonly string _dataDir;
+        private readonly Ads.AdOverlay? _ads;
         private string _sceneSeen;
+        private string? _shotPath;
+        private bool _shotSaved;
 
         public WindowSession(World world, GameOptions options, string dataDir)
         {
@@ -161,6 +176,8 @@ public static class WindowHost
             _uiSystem = world.GetModule<UiSystem>();
             _dataDir = dataDir;
             _sceneSeen = world.ActiveSceneName;
+            _ads = Ads.AdOverlay.For(world, _fonts, playerAtWindow: options.ScriptFile is null && options.Frames is null && !options.Bench);
+            if (options.BenchAds) _ads?.HoldForBench();
         }
 
         private static AudioSystem AddAudio(World world)
@@ -181,7 +198,7 @@ public static class WindowHost
                 if (frame == 0) dt = FixedFrame;
                 Step(dt);
                 Raylib.BeginDrawing();
-                Draw(geometryOnly: false);
+                Draw(PlayPicture.Full);
                 frame++;
                 bool last = smoke && frame >= frames!.Value;
                 if (last && screenshot is not null && !Screenshot.Save(screenshot))
@@ -207,20 +224,45 @@ public static class WindowHost
                 // The script is the player here: its moves are the input, the devices are not read.
                 Step(FixedFrame, readDevices: false);
                 Raylib.BeginDrawing();
-                Draw(geometryOnly: false);
+                Draw(PlayPicture.Full);
+                if (_shotPath is { } path) _shotSaved = Screenshot.Save(path);
                 Raylib.EndDrawing();
             }, Console.Out, Console.Error);
             runner.Context.FirstScene = firstScene;
-            int code = runner.Run(script);
+            ScreenshotVerb.Capture = path =>
+            {
+                _shotPath = path;
+                _shotSaved = false;
+                runner.Context.RunFrame();
+                _shotPath = null;
+                if (_shotSaved) _log.Info($"screenshot saved to {Path.GetFullPath(path)}");
+                return _shotSaved;
+            };
+            int code;
+            try { code = runner.Run(script); }
+            finally { ScreenshotVerb.Capture = null; }
             if (_options.ScreenshotFile is { } shot)
             {
                 Raylib.BeginDrawing();
-                Draw(geometryOnly: false);
+                Draw(PlayPicture.Full);
                 if (!Screenshot.Save(shot)) Console.Error.WriteLine($"could not write the screenshot to {shot}");
                 Raylib.EndDrawing();
             }
             return code;
         }
+
+        public int BenchPlay(List<ScriptLine> script, string firstScene, int level)
+        {
+            var bench = new WindowPlayBench(_world, () => Step(FixedFrame, readDevices: false), picture =>
+            {
+                Raylib.BeginDrawing();
+                Draw(picture);
+                Raylib.EndDrawing();
+            });
+            return bench.Run(script, firstScene, level, Describe, Console.Out, Console.Error);
+        }
+
+        private string Describe() => $"quality={_world.Settings.AppliedQualityLevel} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} static_batches={_renderer.StaticBatchCount} moving_shapes={_renderer.DynamicShapeCount}";
 
         public int Bench(string scene, double seconds)
         {
@@ -235,7 +277,7 @@ public static class WindowHost
             {
                 Step(FixedFrame);
                 Raylib.BeginDrawing();
-                Draw(false);
+                Draw(PlayPicture.Full);
                 Raylib.EndDrawing();
                 if (!firstShown) { startup = DateTime.Now - Process.GetCurrentProcess().StartTime; firstShown = true; }
             }
@@ -251,7 +293,7 @@ public static class WindowHost
                 stepAlloc += GC.GetAllocatedBytesForCurrentThread() - before;
                 stepMs.Add(clock.Elapsed.TotalMilliseconds);
                 Raylib.BeginDrawing();
-                Draw(false);
+                Draw(PlayPicture.Full);
                 Raylib.EndDrawing();
                 full.Add(clock.Elapsed.TotalMilliseconds);
             }
@@ -261,21 +303,34 @@ public static class WindowHost
             {
                 clock.Restart();
                 Raylib.BeginDrawing();
-                Draw(true);
+                Draw(PlayPicture.GeometryOnly);
                 Raylib.EndDrawing();
                 geometry.Add(clock.Elapsed.TotalMilliseconds);
             }
+            // The floor every frame stands on: a cleared window and nothing else, timed in the same run.
+            var empty = new FrameStats(200_000);
+            total.Restart();
+            while (total.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
+            {
+                clock.Restart();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                Raylib.EndDrawing();
+                empty.Add(clock.Elapsed.TotalMilliseconds);
+            }
             var (fm, fp) = full.Summary();
             var (gm, gp) = geometry.Summary();
+            var (em, ep) = empty.Summary();
             var inv = CultureInfo.InvariantCulture;
             Console.WriteLine($"scene={scene} quality={_world.Settings.AppliedQualityLevel} size={Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()} static_batches={_renderer.StaticBatchCount} batches_drawn={_renderer.BatchDraws} moving_shapes={_renderer.DynamicShapeCount} draw_calls={_renderer.DrawCalls}");
             Console.WriteLine(string.Format(inv, "frame_ms median={0:F2} p95={1:F2}", fm, fp));
             Console.WriteLine(string.Format(inv, "geometry_only_ms median={0:F2} p95={1:F2}", gm, gp));
+            Console.WriteLine(string.Format(inv, "empty_window_ms median={0:F2} p95={1:F2} frame_to_empty={2:F2}", em, ep, em > 0 ? fm / em : 0));
             Console.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0}", full.Count == 0 ? 0 : allocated / full.Count));
             Console.WriteLine(string.Format(inv, "startup_ms={0:F0}", startup.TotalMilliseconds));
             Console.WriteLine(string.Format(inv, "alloc_step_bytes_per_frame={0}", full.Count == 0 ? 0 : stepAlloc / full.Count));
             Console.WriteLine(string.Format(inv, "step_ms median={0:F2}", stepMs.Summary().Median));
-            Console.WriteLine(string.Format(inv, "peak_memory_mb={0:F0}", PeakMemoryMb()));
+            Console.WriteLine(string.Format(inv, "peak_memory_mb={0:F0}", PeakMemory.Megabytes()));
             return 0;
         }
 
@@ -288,7 +343,8 @@ public static class WindowHost
                 if (PressHook.WasPressed(KeyboardKey.F11)) Raylib.ToggleBorderlessWindowed();
             }
             var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
+            if (readDevices && _ads?.Blocking == true) _ads.TakeInput(_world, _input, window);
+            else if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
             else _world.Input.ScreenSize = window;
             _world.Step(dt);
             // A script manages the input it writes, as it does headless.
@@ -301,7 +357,7 @@ public static class WindowHost
             }
         }
 
-        private void Draw(bool geometryOnly)
+        private void Draw(PlayPicture picture)
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (Raylib.IsWindowMinimized() || w < 1 || h < 1)
@@ -309,13 +365,22 @@ public static class WindowHost
                 Raylib.ClearBackground(Color.Black);
                 return;
             }
-            var quality = QualityProfile.For(_world.Settings.AppliedQualityLevel);
-            _renderer.Render(w, h, quality);
-            if (geometryOnly) return;
+            var quality = QualityProfile.For(picture == PlayPicture.QualityZero ? 0 : _world.Settings.AppliedQualityLevel);
+            if (picture == PlayPicture.Flat) quality = quality.Flat();
+            // A full-screen ad hides the game: its view is not drawn under it.
+            bool covered = picture != PlayPicture.GeometryOnly && _ads?.BeginDraw() == true;
+            if (!covered) _renderer.Render(w, h, quality);
+            if (picture == PlayPicture.GeometryOnly) return;
             var window = new Vector2(w, h);
-            _ui.Draw(_world, UiLayout.For(window), _uiSystem);
-            _input.Controls.Draw(window);
+            if (!covered)
+            {
+                _ui.Draw(_world, UiLayout.For(window), _uiSystem);
+                _input.Controls.Draw(window);
+            }
+            _ads?.Draw(window);
         }
+
+        public void ReportAdBench() => _ads?.ReportBench(Console.Out);
 
         private void SaveScreenshot()
         {
@@ -323,18 +388,6 @@ public static class WindowHost
             bool saved = Screenshot.Save(path);
             _log.Info(saved ? $"screenshot saved to {path}" : $"could not save a screenshot to {path}");
             _notice.Show(saved ? $"Screenshot saved: {path}" : "Could not save the screenshot");
-        }
-
-        private static double PeakMemoryMb()
-        {
-            try
-            {
-                foreach (var line in File.ReadLines("/proc/self/status"))
-                    if (line.StartsWith("VmHWM:", StringComparison.Ordinal))
-                        return double.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries)[1], CultureInfo.InvariantCulture) / 1024;
-            }
-            catch (IOException) { }
-            return Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024);
         }
 
         public void Dispose()

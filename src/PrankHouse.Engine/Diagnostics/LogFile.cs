@@ -64,12 +64,9 @@ public sealed class LogFile : IDisposable
     // The log is never opened through a link: a planted game.log would have the game append to any file it can write.
     private static FileStream OpenStream(string path)
     {
-        var kind = FileKinds.Of(path, followLinks: false);
-        if (kind is FileKind.Link or FileKind.Directory or FileKind.Special)
-            throw new IOException($"'{path}' is not a plain file");
-        // CreateNew does not follow a link either, should one appear in between.
-        var mode = kind is FileKind.Missing ? FileMode.CreateNew : FileMode.Append;
-        return new FileStream(path, mode, FileAccess.Write, FileShare.Read, bufferSize: 0);
+        var stream = PlainFile.Open(path, FileAccess.Write, FileShare.Read);
+        stream.Seek(0, SeekOrigin.End);
+        return stream;
     }
 
     private void Close()

@@ -19,7 +19,10 @@ internal static class NavGridBuilder
 
     private readonly record struct Sample(int Cell, float Height);
 
-    public static NavGrid Build(World world, NavSettings settings)
+    public static NavGrid Build(World world, NavSettings settings) => Build(Collect(world, settings));
+
+    /// <summary>What a build reads from the scene: its live floors and obstacles, and the settings.</summary>
+    public static NavBuildInputs Collect(World world, NavSettings settings)
     {
         var walkables = new List<WorldShape>();
         var floors = new List<BoxCollider>();
@@ -28,6 +31,12 @@ internal static class NavGridBuilder
         world.FindAll(found, includeInactive: false);
         CollectWalkables(found, walkables, floors);
         CollectObstacles(world, obstacles);
+        return new NavBuildInputs(settings, walkables, floors, obstacles);
+    }
+
+    public static NavGrid Build(NavBuildInputs inputs)
+    {
+        var (settings, walkables, floors, obstacles) = (inputs.Settings, inputs.Walkables, inputs.Floors, inputs.Obstacles);
         if (walkables.Count == 0) return NavGrid.Empty(settings);
 
         var (originX, originZ, width, depth) = Area(walkables, floors, settings.CellSize);

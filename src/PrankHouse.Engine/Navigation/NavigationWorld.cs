@@ -16,6 +16,7 @@ public sealed class NavigationWorld : IWorldModule
     private readonly AgentStepper _stepper;
     private NavPathfinder _finder;
     private int _seenStructure = int.MinValue;
+    private (NavBuildInputs Inputs, NavGrid Grid)? _built;
 
     private NavigationWorld(World world, NavSettings settings)
     {
@@ -52,7 +53,20 @@ public sealed class NavigationWorld : IWorldModule
     internal NavPathfinder Finder => _finder;
     internal World World => _world;
 
-    public void SceneLoaded(World world) => Rebuild();
+    public void SceneLoaded(World world)
+    {
+        var inputs = NavGridBuilder.Collect(_world, Settings);
+        if (_built is { } last && inputs.SameAs(last.Inputs))
+        {
+            // The same floors and obstacles as the area in use: keep it, with a fresh search state.
+            _finder = new NavPathfinder(last.Grid);
+            LastBuildTime = TimeSpan.Zero;
+            foreach (var a in _agents) a.Motion.Invalidate();
+            GatherAgents();
+            return;
+        }
+        Build(inputs);
+    }
 
     public void FixedStep(World world, float dt) { }
 
@@ -76,10 +90,14 @@ public sealed class NavigationWorld : IWorldModule
     }
 
     /// <summary>Builds the walkable area afresh from the live floors and obstacles.</summary>
-    public void Rebuild()
+    public void Rebuild() => Build(NavGridBuilder.Collect(_world, Settings));
+
+    private void Build(NavBuildInputs inputs)
     {
         var clock = Stopwatch.StartNew();
-        _finder = new NavPathfinder(NavGridBuilder.Build(_world, Settings));
+        var grid = NavGridBuilder.Build(inputs);
+        _finder = new NavPathfinder(grid);
+        _built = (inputs, grid);
         LastBuildTime = clock.Elapsed;
         foreach (var a in _agents) a.Motion.Invalidate();
         GatherAgents();

@@ -10,6 +10,8 @@ public sealed class MeshShape : Component
     public Vector3 Size { get; set; } = Vector3.One;
     public Vector3 Offset { get; set; }
     public Rgba Color { get; set; } = new(200, 200, 200);
+    /// <summary>The material (a recipe in content/materials) whose texture lies over <see cref="Color"/>; empty for plain colour.</summary>
+    public string Material { get; set; } = "";
     /// <summary>Never moves after load (walls, floors, furniture): drawn from the merged meshes.</summary>
     public bool Static { get; set; }
     /// <summary>Drawn unlit (a screen, a lamp, a marker).</summary>

@@ -43,7 +43,7 @@ public sealed class ContentFiles<T> where T : class
         {
             try { item = _parse(name, BoundedFile.ReadAllText(full, SceneFileReader.MaxFileBytes), rel); }
             catch (FormatException ex) { _log.Error($"{_area}: {ex.Message}{_fallback}"); }
-            catch (IOException ex) { _log.Error($"{_area}: {rel}: cannot read: {ex.Message}{_fallback}"); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { _log.Error($"{_area}: {rel}: cannot read: {ex.Message}{_fallback}"); }
         }
         _cache[name] = item;
         return item;

@@ -28,7 +28,11 @@ public sealed class SceneLibrary : ISceneSource
                 .Where(d => File.Exists(Path.Combine(d, "scene.json"))).Select(Path.GetFileName).OfType<string>().Order()
             : [];
 
-    /// <summary>Builds the scene's objects for <paramref name="world"/>; nothing is added to the world here.</summary>
+    /// <summary>
+    /// Builds the scene's objects for <paramref name="world"/>; nothing is added to the world here. Whatever the files
+    /// hold, what goes wrong is a <see cref="SceneLoadException"/> naming the file and the object (a fuzz test holds
+    /// the reader to that).
+    /// </summary>
     public List<GameObject> Instantiate(string name, World world)
     {
         if (!Exists(name)) throw new SceneLoadException($"no scene named '{name}'");

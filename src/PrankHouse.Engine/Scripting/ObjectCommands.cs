@@ -41,14 +41,14 @@ internal static class ObjectCommands
         };
     }
 
-    private static void ExpectActive(ScriptContext ctx, string target, bool active)
+    internal static void ExpectActive(ScriptContext ctx, string target, bool active)
     {
         var o = ctx.Resolve(target);
         if (o.ActiveInHierarchy != active)
             throw new ScriptFailure($"'{o.Path}' is {(o.ActiveInHierarchy ? "active" : "inactive")}, expected {(active ? "active" : "inactive")}");
     }
 
-    private static void ExpectText(ScriptContext ctx, IReadOnlyList<string> a)
+    internal static void ExpectText(ScriptContext ctx, IReadOnlyList<string> a)
     {
         var o = ctx.Resolve(a[0]);
         var text = o.GetComponent<Text>();

@@ -32,7 +32,7 @@ internal static class SceneCommands
             throw new ScriptFailure($"scene '{a[0]}' did not load (now in '{world.ActiveSceneName}')");
     }
 
-    private static void ExpectScene(ScriptContext ctx, IReadOnlyList<string> a)
+    internal static void ExpectScene(ScriptContext ctx, IReadOnlyList<string> a)
     {
         if (ctx.World.ActiveSceneName != a[0])
             throw new ScriptFailure($"scene is '{ctx.World.ActiveSceneName}', expected '{a[0]}'");

@@ -59,6 +59,8 @@ public sealed class ScriptRunner
         MemberCommands.Register(commands);
         LogCommands.Register(commands);
         Player.PlayerCommands.Register(commands);
+        PlayCommands.Register(commands);
+        WaitCommands.Register(commands);
     }
 
     /// <summary>Parses a script; throws <see cref="ScriptParseException"/> naming the file and line.</summary>

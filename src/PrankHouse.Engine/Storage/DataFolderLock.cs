@@ -24,15 +24,16 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Acquire(string dataDir)
     {
         string path = System.IO.Path.Combine(dataDir, FileName);
-        // A planted link would make the game create or lock a file outside the folder.
-        var kind = FileKinds.Of(path, followLinks: false);
-        if (kind is not (FileKind.Missing or FileKind.Regular or FileKind.Unknown))
-            throw new DataFolderException($"cannot lock the data folder '{dataDir}': '{FileName}' there is not a plain file (remove it)");
         try
         {
-            // FileShare.None takes an exclusive advisory lock (flock) on Unix and a share lock on Windows.
-            var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            // FileShare.None takes an exclusive advisory lock (flock) on Unix and a share lock on Windows. A planted link
+            // would make the game create or lock a file outside the folder: PlainFile never goes through one.
+            var stream = PlainFile.Open(path, FileAccess.ReadWrite, FileShare.None, bufferSize: 1);
             return new DataFolderLock(stream, path);
+        }
+        catch (FileRefusedException)
+        {
+            throw new DataFolderException($"cannot lock the data folder '{dataDir}': '{FileName}' there is not a plain file (remove it)");
         }
         catch (IOException ex) when (IsHeldElsewhere(ex))
         {

@@ -31,6 +31,15 @@ public partial class AdsManager
         slot.Banner = null;
     }
 
+    /// <summary>
+    /// Slot 0 is the main menu's: it goes when another scene comes (it would cover play's instruction line) and the
+    /// menu shows it again when it starts.
+    /// </summary>
+    private void OnSceneLoaded(string scene)
+    {
+        if (scene != GameScenes.MainMenu) HideBanner(0);
+    }
+
     private BannerClass? Slot(int index) =>
         BannerHandler is { } list && index >= 0 && index < list.Count ? list[index] : null;
 }

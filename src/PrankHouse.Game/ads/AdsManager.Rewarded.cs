@@ -35,6 +35,8 @@ public partial class AdsManager
         }
     }
 
+    public bool CanRequestRewarded => isCanShowAds;
+
     public void ShowRewardedVideoAd()
     {
         if (!isCanShowAds) return;

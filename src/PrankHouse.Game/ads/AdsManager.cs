@@ -80,6 +80,7 @@ public partial class AdsManager : Behaviour, IAdGateway
         instance = this;
         _live = true;
         World.DontDestroyOnLoad(GameObject);
+        World.SceneLoaded += OnSceneLoaded;
         _interstitialOver = new WaitUntil(InterstitialIsOver);
         if (!GameKeys.HasKey(SavedKeyNames.Gdpr)) GameKeys.SetString(SavedKeyNames.Gdpr, AdRequests.ShowRelevant);
         StartServices();
@@ -114,6 +115,7 @@ public partial class AdsManager : Behaviour, IAdGateway
         if (!_live) return;
         _live = false;
         if (instance == this) instance = null;
+        GameObject.World?.SceneLoaded -= OnSceneLoaded;
         UnsubscribeAll();
     }
 }

@@ -14,6 +14,8 @@ public class PQL1CharSit : Behaviour
     public GameObject player;
     public GameObject trapinHand;
     public AudioSource cry_sound;
+    /// <summary>The trap the player set on her table: it is the one that snaps onto her hand, so it leaves the table then.</summary>
+    public GameObject trapOnTable;
     private bool isTrap;
 
     protected override void Start()
@@ -27,9 +29,10 @@ public class PQL1CharSit : Behaviour
         yield return new WaitForSeconds(2f);
         isTrap = true;
         trapinHand.SetActive(true);
+        trapOnTable.SetActive(false);
         yield return new WaitForSeconds(1f);
         GetComponent<Animator>()!.SetBool("is_trap", true);
-        cry_sound.Play();
+        CutSceneKit.Play(cry_sound);
         yield return new WaitForSeconds(5f);
         GameManager.is_complete = true;
         GameScenes.Load(GameScenes.GameEnd);

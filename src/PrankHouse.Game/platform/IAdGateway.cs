@@ -9,6 +9,9 @@ public interface IAdGateway
 
     void ShowRewardedVideoAd();
 
+    /// <summary>A rewarded request would start now: none is still open.</summary>
+    bool CanRequestRewarded => true;
+
     /// <summary>Shows the banner of slot <paramref name="slot"/> (0 is the main menu's).</summary>
     void ShowBanner(int slot);
 

@@ -21,10 +21,12 @@ public class DailyRewardCalendar : Behaviour
     public List<GameObject> DayClaimedMarks = new();
     public GameObject ClaimButton;
     public Text StatusText;
+    /// <summary>What the panel shows; it appears on the panel's first frame, once the panel knows whether to stay.</summary>
+    public GameObject View;
     /// <summary>The panel the menu shows by itself closes again at once when today's reward was already claimed.</summary>
     public bool CloseWhenNothingToClaim;
 
-    private bool _openedWithClaim;
+    private bool _deciding;
 
     /// <summary>Raised with the claimed day (1 for the first) after a claim was saved.</summary>
     public event Action<int>? Claimed;
@@ -53,13 +55,17 @@ public class DailyRewardCalendar : Behaviour
 
     protected override void OnEnable()
     {
-        _openedWithClaim = CanClaim;
+        // Showing or closing waits for the first update: an object switched on or off inside its own switching-on is not.
+        _deciding = true;
         Refresh();
     }
 
     protected override void Update()
     {
-        if (CloseWhenNothingToClaim && !_openedWithClaim) GameObject.SetActive(false);
+        if (!_deciding) return;
+        _deciding = false;
+        if (CloseWhenNothingToClaim && !CanClaim) Close();
+        else View.SetActive(true);
     }
 
     public void Claim()
@@ -76,7 +82,11 @@ public class DailyRewardCalendar : Behaviour
         Claimed?.Invoke(day);
     }
 
-    public void Close() => GameObject.SetActive(false);
+    public void Close()
+    {
+        View.SetActive(false);
+        GameObject.SetActive(false);
+    }
 
     private void Refresh()
     {

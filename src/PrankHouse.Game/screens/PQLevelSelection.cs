@@ -117,6 +117,9 @@ public class PQLevelSelection : Behaviour
     /// <summary>A video offer (0 to 10) or the star video (11): asks the ad manager for a rewarded video.</summary>
     public void ShowAd(int val)
     {
+        // While a video asked for earlier is still open, this press is refused: it must not re-aim that video's
+        // reward at this offer.
+        if (GameServices.Ads is { CanRequestRewarded: false }) return;
         btn_num = val;
         if (GameServices.Ads is { } ads)
         {

@@ -11,21 +11,27 @@ public sealed class VirtualDisplay : IDisposable
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { Name = existing; return; }
-        int number = Enumerable.Range(91, 60).First(n => !File.Exists($"/tmp/.X11-unix/X{n}") && !File.Exists($"/tmp/.X{n}-lock"));
-        Name = $":{number}";
-        var start = new ProcessStartInfo("Xvfb", $"{Name} -screen 0 1280x720x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        // The server picks a free number itself and prints it: two suites starting at once never race for one.
+        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
         try { _server = Process.Start(start); }
         catch (System.ComponentModel.Win32Exception ex)
         {
             throw new InvalidOperationException("no DISPLAY and no Xvfb to start one: apt-get install xvfb", ex);
         }
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        _server!.ErrorDataReceived += (_, _) => { };
+        _server.BeginErrorReadLine();
+        var line = _server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result?.Trim(), out int number))
         {
-            if (_server is null || _server.HasExited || DateTime.UtcNow > deadline)
-                throw new InvalidOperationException($"Xvfb {Name} did not start");
-            Thread.Sleep(50);
+            if (!_server.HasExited) _server.Kill();
+            throw new InvalidOperationException("Xvfb did not start");
         }
+        Name = $":{number}";
     }
 
     public string Name { get; }
@@ -33,8 +39,15 @@ public sealed class VirtualDisplay : IDisposable
     public void Dispose()
     {
         if (_server is null || _server.HasExited) return;
-        _server.Kill();
-        _server.WaitForExit(5000);
+        // A terminated server removes its lock and socket; a killed one leaves them, and the number looks taken.
+        if (Terminate(_server.Id) != 0 || !_server.WaitForExit(5000))
+        {
+            _server.Kill();
+            _server.WaitForExit(5000);
+        }
         _server.Dispose();
     }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
+    private static extern int Terminate(int pid, int signal = 15);
 }

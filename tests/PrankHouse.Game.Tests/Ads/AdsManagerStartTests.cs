@@ -61,6 +61,22 @@ public class AdsManagerStartTests
     }
 
     [Fact]
+    public void The_menu_banner_goes_when_another_scene_comes()
+    {
+        using var w = new AdsWorld();
+        w.Load("PQMainMenu");
+        w.Run(1);
+        w.Manager.ShowBanner(0);
+        w.Manager.ShowBanner(1);
+        w.Load("PQGamePlay");
+        Assert.False(w.Network.Banners[0].Visible);
+        Assert.True(w.Network.Banners[1].Visible);
+        w.Load("PQMainMenu");
+        w.Manager.ShowBanner(0);
+        Assert.True(w.Network.Banners[0].Visible);
+    }
+
+    [Fact]
     public void Without_a_banner_list_No_Banner_is_logged_and_banner_calls_do_nothing()
     {
         using var w = new AdsWorld(banners: false);

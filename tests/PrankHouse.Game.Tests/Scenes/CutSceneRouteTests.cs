@@ -16,10 +16,15 @@ public sealed class CutSceneRouteTests
         ["l2_cut_scene", "l3_cut_scene", "M2l1_cut_scene", "M2l2_cut_scene", "M2l3_cut_scene", "M3l1_cut_scene",
          "M3l2_cut_scene", "M3l3_cut_scene", "M3l4_cut_scene", "L11_cut_scene", "L12_cut_scene"];
 
+    private static readonly string[] Closings =
+        ["l2_finalCutScene", "l3_finalCutScene", "M2_l1_finalCutScene", "M2_l2_finalCutScene", "M2_l3_finalCutScene",
+         "M3_l1_finalCutScene", "M3_l2_finalCutScene", "M3_l3_finalCutScene", "M3_l4_finalCutScene", "L11_finalCutScene",
+         "L12_finalCutScene"];
+
     public static TheoryData<string> CutScenes()
     {
         var data = new TheoryData<string>();
-        foreach (var s in Openings) data.Add(s);
+        foreach (var s in Openings.Concat(Closings)) data.Add(s);
         return data;
     }
 
