@@ -1,12 +1,14 @@
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Hosting;
+using PrankHouse.Engine.Scripting;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Game.platform;
+using PrankHouse.Game.screens;
 
 namespace PrankHouse.Game.Tests;
 
-/// <summary>The name plate under the crosshair on the real house: the room behind the door looked at, nothing elsewhere.</summary>
+/// <summary>The name plate under the crosshair on the real house: the room behind the door looked at, nothing elsewhere or from inside.</summary>
 public sealed class DoorSignTests
 {
     [Theory]
@@ -35,10 +37,17 @@ public sealed class DoorSignTests
             expect text hud_door_sign_text "{room}"
             look corridor_console
             expect inactive hud_door_sign
+            place dining_lamp 1.2
+            look door2
+            expect inactive hud_door_sign
             """;
 
         int code = runner.RunText(script, "door-sign");
 
         Assert.True(code == 0, output.ToString());
+        // The last look, from inside the dining room, did meet its door: the plate stays hidden because of where it was read from.
+        var eye = ScriptTargets.Resolve(world, "PQPlayerCamera").Transform;
+        Assert.True(GamePhysics.Raycast(eye.Position, eye.Forward, DoorSign.Reach, GamePhysics.DefaultRaycastLayers, out var hit));
+        Assert.Equal("door2_leaf", hit.Object.Name);
     }
 }

@@ -5,8 +5,9 @@ using PrankHouse.Game.platform;
 namespace PrankHouse.Game.screens;
 
 /// <summary>
-/// The name plate of the door the player looks at, shown under the crosshair: which room lies behind it. On the
-/// player's camera; <see cref="doors"/> and <see cref="rooms"/> pair each door's leaf with its room's name.
+/// The name plate of the door the player looks at, shown under the crosshair: which room lies behind it. Like a
+/// plate on a door it is read from outside: from within the room itself it stays hidden. On the player's camera;
+/// <see cref="doors"/> and <see cref="rooms"/> pair each door's leaf with its room's name as <see cref="plan"/> names it.
 /// </summary>
 public class DoorSign : Behaviour
 {
@@ -14,6 +15,7 @@ public class DoorSign : Behaviour
     public const float Reach = 4f;
 
     public GameObject sign;
+    public FloorPlan plan;
     public Text label;
     public List<string> doors = new();
     public List<string> rooms = new();
@@ -34,6 +36,7 @@ public class DoorSign : Behaviour
         string? room = null;
         if (GamePhysics.Raycast(Transform.Position, Transform.Forward, Reach, GamePhysics.DefaultRaycastLayers, out var hit))
             _roomOf.TryGetValue(hit.Object.Name, out room);
+        if (room is not null && plan is not null && plan.RoomAt(Transform.Position) == room) room = null;
         if (!ReferenceEquals(room, _shown)) Show(room);
     }
 
