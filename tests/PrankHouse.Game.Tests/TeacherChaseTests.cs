@@ -79,6 +79,16 @@ public class TeacherChaseTests
         if (seen) Assert.True(w.LogHas("Name :sight0"));
     }
 
+    [Fact]
+    public void A_sight_left_without_a_length_never_sees_him()
+    {
+        using var w = Stage(typeof(PQL2TeacherWalk));
+        w.Get<PQTeacherRaycast>("sight0").PQDistance = 0;
+        Stand(w, "PQPlayer", new Vector3(0, 0, 0.5f));
+        w.Run(0.5f);
+        Assert.False(PQL2TeacherWalk.is_player_detected);
+    }
+
     [Theory]
     [InlineData("Untagged")]
     [InlineData("stars")]
