@@ -186,6 +186,26 @@ public class TeacherChaseTests
         Assert.True(w.Get<AudioSource>("killSound").IsPlaying);
     }
 
+    [Theory]
+    [InlineData(typeof(l2_charWalk), "level_end")]
+    [InlineData(typeof(pathFollower), null)]
+    public void The_other_family_catches_without_a_kick_screen_leaving_the_caught_student_where_he_stood(Type walker, string? endScene)
+    {
+        using var w = Stage(walker, extra: s => s.Add("level_endPlayer").Active = false);
+        if (walker == typeof(pathFollower)) w.Run(2.6f);
+        l2_charWalk.is_player_detected = pathFollower.is_player_detected = true;
+        Stand(w, "PQPlayer", new Vector3(0.3f, 0, 0.5f));
+        w.Step();
+        Assert.False(w.Active("PQKickCanvas"));
+        Assert.True(w.Active("level_endPlayer"));
+        Assert.Equal(new Vector3(0.3f, 0, 0.5f), w.Obj("level_endPlayer").Transform.Position);
+        Assert.False(w.Active("PQPlayer"));
+        Assert.False(w.Active("teacher"));
+        Assert.False(w.Active("canvas"));
+        w.Run(2.1f);
+        Assert.Equal(endScene ?? "Stage", w.World.ActiveSceneName);
+    }
+
     [Fact]
     public void Two_teachers_of_one_class_chase_together_and_one_giving_up_ends_it_for_both()
     {
