@@ -91,17 +91,13 @@ public sealed class SurfaceTests
     }
 
     [Fact]
-    public void Door_frames_share_no_face_with_the_walls_they_stand_in()
+    public void No_two_faces_of_the_house_share_a_patch_of_one_plane_larger_than_a_few_centimetres()
     {
-        var all = House(out _);
-        var shapes = all.Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<MeshShape>()).ToList();
+        var shapes = House(out _).Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<MeshShape>()).ToList();
 
-        var fights = BoxFaces.Fighting(shapes).Where(f => InDoor(f.A.Shape) != InDoor(f.B.Shape)).ToList();
-
-        Assert.Empty(Describe(fights));
+        // Door frames against their walls, window bars, parapet and trim corners, the top step under the landing...
+        Assert.Empty(Describe(BoxFaces.Fighting(shapes, minArea: 0.001f)));
     }
-
-    private static bool InDoor(MeshShape s) => s.GameObject.Name == "frame" || s.Transform.Parent?.GameObject.Name == "hinge";
 
     private static List<string> Describe(List<(BoxFaces.Face A, BoxFaces.Face B, float Area)> fights) =>
         fights.Select(f => $"{f.A.Shape.GameObject.Path} and {f.B.Shape.GameObject.Path}: {f.Area * 1e4:F0} cm² facing {f.A.Normal}").ToList();
