@@ -40,6 +40,18 @@ public sealed class HeadlessRunTests : IDisposable
         Assert.Equal("line 3: text of 'Canvas/Title' is \"Prank House\", expected \"Prank Haus\"", r.Err.Trim());
     }
 
+    [Fact]
+    public void A_script_that_takes_a_screenshot_is_refused_headless_before_it_runs()
+    {
+        var r = _f.Run("--headless", "--data-dir", _f.DataDir, "--script", _f.Script("""
+            key set Marker int 1
+            screenshot shot.png
+            """));
+        Assert.Equal(2, r.Code);
+        Assert.Contains("line 2: screenshot needs the window", r.Err);
+        Assert.False(File.Exists(Path.Combine(_f.DataDir, "savedkeys.json")), "nothing runs, nothing is saved");
+    }
+
     public static TheoryData<string, string[], string> BadStarts => new()
     {
         { "unknown option", ["--headless", "--fly"], "unknown option '--fly'" },

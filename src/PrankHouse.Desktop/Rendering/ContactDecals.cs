@@ -11,8 +11,11 @@ public static class ContactDecals
     public const float Lift = 0.004f;
     private const float MaxFootprint = 2.6f, MaxTall = 2.3f, MaxHeight = 1.1f;
 
-    /// <summary>The patch under box <paramref name="index"/>, in world space; null when it gets none.</summary>
-    public static MeshData? Under(StaticBoxes boxes, int index)
+    /// <summary>
+    /// The patch under box <paramref name="index"/>, in world space; null when it gets none. A box covers its own
+    /// footprint; a round shape (<paramref name="fillsFootprint"/> false) leaves it in view, so the patch goes under it too.
+    /// </summary>
+    public static MeshData? Under(StaticBoxes boxes, int index, bool fillsFootprint = true)
     {
         var (min, max) = boxes[index];
         var size = max - min;
@@ -26,7 +29,7 @@ public static class ContactDecals
         float margin = standing ? 0.12f + 0.08f * Math.Min(size.X, size.Z) : 0.25f + 0.2f * height;
         float strength = standing ? 0.42f : 0.34f * (1 - height / MaxHeight);
         if (strength < 0.04f) return null;
-        return Patch(min.X, max.X, min.Z, max.Z, y + Lift, margin, strength, withCentre: !standing);
+        return Patch(min.X, max.X, min.Z, max.Z, y + Lift, margin, strength, withCentre: !standing || !fillsFootprint);
     }
 
     /// <summary>A 3×3 grid of quads: the inner rectangle at full <paramref name="strength"/>, fading to nothing at the margin.</summary>

@@ -36,6 +36,8 @@ public sealed class RigidGroup
     }
 
     public Transform Carrier { get; }
+    /// <summary>The camera object this group rides on (the hand under the player's eyes), drawn in the first-person layer while that camera looks.</summary>
+    public Transform? CameraAncestor { get; set; }
     public bool Unlit { get; }
     public bool HasMesh { get; private set; }
     public Vector3 LocalCentre { get; private set; }

@@ -25,6 +25,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly Texture2D _atlasTexture;
     private readonly MaterialLookup _materials;
     private readonly Lamps _lamps = new();
+    private readonly ContactShadows _shadows = new();
     private readonly ShapeMeshCache _meshes = new();
     private readonly ParticleRenderer _particles = new();
     private readonly List<StaticBatch> _batches = new();
@@ -36,6 +37,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshShape> _transparent = new();
     private readonly List<MeshShape> _loose = new();
     private readonly List<RigidGroup> _groups = new();
+    private readonly List<RigidGroup> _firstPerson = new();
     private readonly Dictionary<(ShapeKind, float, float), MeshData> _groupGeometry = new();
     private int _seenStructure = -1;
     private bool _sceneDirty = true;
@@ -111,17 +113,14 @@ public sealed class SceneRenderer : IDisposable
 
     private void Draw3D(EngineCamera camera, int width, int height, QualityProfile quality)
     {
-        var bg = camera.Background;
-        var top = new Color((byte)(bg.R * 0.78f), (byte)(bg.G * 0.85f), (byte)Math.Min(255, bg.B * 1.0f), (byte)255);
-        var horizon = new Color((byte)Math.Min(255, bg.R + 40), (byte)Math.Min(255, bg.G + 35), (byte)Math.Min(255, bg.B + 25), (byte)255);
-        Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height / 2 + 1, top, horizon);
-
         var (pos, rot) = _world.GetModule<CameraSmoothing>() is { } smoothing ? smoothing.RenderPose(camera, _world) : (camera.Transform.Position, camera.Transform.Rotation);
         var forward = Vector3.Transform(Vector3.UnitZ, rot);
         var upAxis = Vector3.Transform(Vector3.UnitY, rot);
         var cam3 = new Camera3D(pos, pos + forward, upAxis, camera.FieldOfView, CameraProjection.Perspective);
         LastCamera = cam3;
+        var light = FirstLight();
+        Vector3 lightDir = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
+        SkyPainter.Draw(cam3, -Vector3.Normalize(lightDir), camera.Background, width, height, quality.BakedLight);
         float near = Math.Max(0.01f, camera.Near), far = Math.Max(near + 1, camera.Far);
         Rlgl.SetClipPlanes(near, far);
         var view = Matrix4x4.CreateLookAt(pos, pos + forward, upAxis);
@@ -131,8 +130,6 @@ public sealed class SceneRenderer : IDisposable
         var shader = quality.Textures
             ? quality.PixelLighting ? PixelLitTextured() : _vertexLitTextured
             : quality.PixelLighting ? PixelLit() : _vertexLit;
-        var light = FirstLight();
-        Vector3 lightDir = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
         var lc = light?.Color ?? new Rgba(255, 244, 230);
         float intensity = light?.Intensity ?? 1f;
         var amb = light?.Ambient ?? new Rgba(110, 110, 125);
@@ -142,20 +139,26 @@ public sealed class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(cam3);
         Rlgl.DrawRenderBatchActive();
+        float aspect = width / (float)height;
+        Rlgl.SetMatrixProjection(DepthLayers.World(camera.FieldOfView, aspect, near, far));
         shader.SetColor(Color.White);
         DrawBatches(shader, frustum, transparent: false);
         _transparent.Clear();
         _loose.Clear();
+        _firstPerson.Clear();
+        _shadows.Begin();
         for (int i = 0; i < _groups.Count; i++)
         {
             var g = _groups[i];
             if (!g.Carrier.GameObject.ActiveInHierarchy || g.Carrier.GameObject.IsDestroyed) continue;
+            if (ReferenceEquals(g.CameraAncestor, camera.Transform)) { _firstPerson.Add(g); continue; }
             if (g.Refresh())
             {
                 var m = g.Carrier.LocalToWorld;
                 var centre = Vector3.Transform(g.LocalCentre, m);
                 float scale = MathF.Sqrt(Math.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
                 if (!frustum.SeesSphere(centre, g.LocalRadius * scale + 0.05f)) continue;
+                if (quality.Shadows && !g.Unlit) _shadows.Consider(centre, g.LocalRadius * scale);
                 shader.SetUnlit(g.Unlit);
                 shader.SetColor(Color.White);
                 Raylib.DrawMesh(g.Mesh, shader.Material, Matrix4x4.Transpose(m));
@@ -175,6 +178,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         if (quality.BakedLight) DrawBatches(shader, frustum, transparent: true, decals: true);
+        DrawCalls += _shadows.Draw(shader);
         DrawBatches(shader, frustum, transparent: true);
         for (int i = 0; i < _transparent.Count; i++) DrawShape(shader, _transparent[i], StaticBatcher.Colour(_transparent[i]), frustum);
         Rlgl.EnableDepthMask();
@@ -185,7 +189,35 @@ public sealed class SceneRenderer : IDisposable
         var up = upAxis;
         for (int i = 0; i < _effects.Count; i++) _particles.Add(_effects[i], now, right, up);
         if (_particles.LastCount > 0) { _particles.Draw(shader); DrawCalls++; }
+        DrawFirstPerson(shader, camera.FieldOfView, aspect);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>The hand and what it holds, in the front of the depth range: never inside a wall it reaches into.</summary>
+    private void DrawFirstPerson(LitShader shader, float fov, float aspect)
+    {
+        if (_firstPerson.Count == 0) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetMatrixProjection(DepthLayers.FirstPerson(fov, aspect));
+        _loose.Clear();
+        for (int i = 0; i < _firstPerson.Count; i++)
+        {
+            var g = _firstPerson[i];
+            if (g.Refresh())
+            {
+                shader.SetUnlit(g.Unlit);
+                shader.SetColor(Color.White);
+                Raylib.DrawMesh(g.Mesh, shader.Material, Matrix4x4.Transpose(g.Carrier.LocalToWorld));
+                DrawCalls++;
+            }
+            else g.AddVisible(_loose);
+        }
+        for (int i = 0; i < _loose.Count; i++)
+        {
+            var color = StaticBatcher.Colour(_loose[i]);
+            if ((color >> 24) > 0) DrawShape(shader, _loose[i], color, null);
+        }
+        Rlgl.DrawRenderBatchActive();
     }
 
     private void DrawBatches(LitShader shader, in Frustum frustum, bool transparent, bool decals = false)
@@ -202,12 +234,12 @@ public sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void DrawShape(LitShader shader, MeshShape s, uint color, in Frustum frustum)
+    private void DrawShape(LitShader shader, MeshShape s, uint color, Frustum? frustum)
     {
         var world = ShapeGeometry.World(s);
         float radius = 0.9f * MathF.Sqrt(Math.Max(world.M11 * world.M11 + world.M12 * world.M12 + world.M13 * world.M13,
             Math.Max(world.M21 * world.M21 + world.M22 * world.M22 + world.M23 * world.M23, world.M31 * world.M31 + world.M32 * world.M32 + world.M33 * world.M33)));
-        if (!frustum.SeesSphere(world.Translation, radius + 0.05f)) return;
+        if (frustum is { } f && !f.SeesSphere(world.Translation, radius + 0.05f)) return;
         shader.SetUnlit(s.Unlit);
         shader.SetColor(new Color((byte)color, (byte)(color >> 8), (byte)(color >> 16), (byte)(color >> 24)));
         Raylib.DrawMesh(_meshes.Get(s), shader.Material, Matrix4x4.Transpose(world));
@@ -235,7 +267,9 @@ public sealed class SceneRenderer : IDisposable
         var statics = new List<MeshShape>();
         foreach (var s in _scanShapes)
             if (s.Static && !StaticBatcher.CanMove(s.GameObject) && !s.GameObject.IsDestroyed) statics.Add(s);
-        _batches.AddRange(StaticBatcher.Build(statics, _materials));
+        var surfaces = new StaticBoxes();
+        _batches.AddRange(StaticBatcher.Build(statics, _materials, surfaces));
+        _shadows.SceneBuilt(surfaces);
         foreach (var b in _batches) b.Refresh();
         RefreshLists();
         // Prebuild every moving shape's mesh now, not on its first frame in view.
@@ -273,12 +307,19 @@ public sealed class SceneRenderer : IDisposable
             var key = (carrier, s.Unlit);
             if (!byCarrier.TryGetValue(key, out var g))
             {
-                g = new RigidGroup(carrier, s.Unlit, _groupGeometry);
+                g = new RigidGroup(carrier, s.Unlit, _groupGeometry) { CameraAncestor = CameraAbove(carrier) };
                 byCarrier[key] = g;
                 _groups.Add(g);
             }
             g.Add(s, _materials.For(s));
         }
+    }
+
+    private static Transform? CameraAbove(Transform t)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+            if (at.GameObject.GetComponent<EngineCamera>() is not null) return at;
+        return null;
     }
 
     private void EnsureTarget(int w, int h)
@@ -301,6 +342,7 @@ public sealed class SceneRenderer : IDisposable
         _vertexLit.Dispose();
         _pixelLit?.Dispose();
         _vertexLitTextured.Dispose();
+        _shadows.Dispose();
         _pixelLitTextured?.Dispose();
         Raylib.UnloadTexture(_atlasTexture);
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);

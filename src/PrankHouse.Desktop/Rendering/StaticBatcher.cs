@@ -16,11 +16,12 @@ public static class StaticBatcher
     /// <summary>How far in from a large face's edges it is cut, for the baked corner light.</summary>
     public const float CornerReach = 0.45f;
 
-    public static List<StaticBatch> Build(IReadOnlyList<MeshShape> shapes, MaterialLookup? materials = null)
+    /// <summary>The batches; <paramref name="solids"/>, when given, is filled with the boxes the light was baked against.</summary>
+    public static List<StaticBatch> Build(IReadOnlyList<MeshShape> shapes, MaterialLookup? materials = null, StaticBoxes? solids = null)
     {
         var hidden = new HiddenFaces();
         var boxIndex = new Dictionary<MeshShape, int>();
-        var solids = new StaticBoxes();
+        solids ??= new StaticBoxes();
         var solidIndex = new Dictionary<MeshShape, int>();
         foreach (var s in shapes)
         {
@@ -67,7 +68,7 @@ public static class StaticBatcher
             var (tile, metres) = materials?.For(s) ?? (0, 1);
             float[]? light = s.Unlit ? null : Bake(geometry, world, solids, solidIndex.TryGetValue(s, out int own) ? own : -1);
             BatchFor(world.Translation, s.Unlit, transparent, false, geometry.VertexCount).Add(s, geometry, world, color, tile, metres, light);
-            if (solidIndex.TryGetValue(s, out int index) && ContactDecals.Under(solids, index) is { } patch)
+            if (solidIndex.TryGetValue(s, out int index) && ContactDecals.Under(solids, index, s.Shape == ShapeKind.Box) is { } patch)
                 BatchFor(world.Translation, false, true, true, patch.VertexCount).Add(s, patch, Matrix4x4.Identity, Primitives.White, 0, 1, null);
         }
         return result;

@@ -41,6 +41,27 @@ public class SmokeRunTests : IClassFixture<VirtualDisplay>
     }
 
     [Fact]
+    public void A_script_frames_two_views_and_saves_each_with_the_screenshot_command()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "ph-smoke-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            string script = Path.Combine(dir, "views.script");
+            File.WriteAllText(script, "key set SelectLevel int 1\nload PQGamePlay\nadvance 0.5\nscreenshot one.png\nadvance 0.5\nscreenshot sub/two.png\n");
+            var (code, output) = RunWindow(dir, "--script", script, "--no-audio", "--data-dir", dir);
+
+            Assert.True(code == 0, $"exit {code}: {output}");
+            foreach (var shot in new[] { "one.png", "sub/two.png" })
+            {
+                Assert.True(File.Exists(Path.Combine(dir, shot)), $"no {shot}: {output}");
+                Assert.True(Inspect(Path.Combine(dir, shot)).Distinct > 40, $"{shot} is blank");
+            }
+        }
+        finally { Directory.Delete(dir, recursive: true); }
+    }
+
+    [Fact]
     public void A_missing_scene_is_a_clear_error_not_a_crash()
     {
         string dir = Path.Combine(Path.GetTempPath(), "ph-smoke-" + Guid.NewGuid().ToString("N"));

@@ -11,22 +11,27 @@ public sealed class VirtualDisplay : IDisposable
     {
         var existing = Environment.GetEnvironmentVariable("DISPLAY");
         if (!string.IsNullOrEmpty(existing)) { Name = existing; return; }
-        int number = Enumerable.Range(91, 60).FirstOrDefault(IsFree);
-        if (number == 0) throw new InvalidOperationException("no free display number in :91 to :150");
-        Name = $":{number}";
-        var start = new ProcessStartInfo("Xvfb", $"{Name} -screen 0 1280x720x24 -nolisten tcp") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        // The server picks a free number itself and prints it: two suites starting at once never race for one.
+        var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        {
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+        };
         try { _server = Process.Start(start); }
         catch (System.ComponentModel.Win32Exception ex)
         {
             throw new InvalidOperationException("no DISPLAY and no Xvfb to start one: apt-get install xvfb", ex);
         }
-        var deadline = DateTime.UtcNow.AddSeconds(10);
-        while (!File.Exists($"/tmp/.X11-unix/X{number}"))
+        _server!.ErrorDataReceived += (_, _) => { };
+        _server.BeginErrorReadLine();
+        var line = _server.StandardOutput.ReadLineAsync();
+        if (!line.Wait(TimeSpan.FromSeconds(10)) || !int.TryParse(line.Result?.Trim(), out int number))
         {
-            if (_server is null || _server.HasExited || DateTime.UtcNow > deadline)
-                throw new InvalidOperationException($"Xvfb {Name} did not start");
-            Thread.Sleep(50);
+            if (!_server.HasExited) _server.Kill();
+            throw new InvalidOperationException("Xvfb did not start");
         }
+        Name = $":{number}";
     }
 
     public string Name { get; }
@@ -41,22 +46,6 @@ public sealed class VirtualDisplay : IDisposable
             _server.WaitForExit(5000);
         }
         _server.Dispose();
-    }
-
-    /// <summary>No server has the number: no lock, or a lock left by a server that is gone (its files are cleared).</summary>
-    private static bool IsFree(int n)
-    {
-        string socket = $"/tmp/.X11-unix/X{n}", lockFile = $"/tmp/.X{n}-lock";
-        if (!File.Exists(lockFile)) return !File.Exists(socket);
-        try
-        {
-            if (!int.TryParse(File.ReadAllText(lockFile).Trim(), out int pid) || Directory.Exists($"/proc/{pid}")) return false;
-            File.Delete(lockFile);
-            File.Delete(socket);
-            return true;
-        }
-        catch (IOException) { return false; }
-        catch (UnauthorizedAccessException) { return false; }
     }
 
     [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "kill")]
