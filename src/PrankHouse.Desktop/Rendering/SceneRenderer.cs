@@ -313,6 +313,7 @@ public sealed class SceneRenderer : IDisposable
             }
             g.Add(s, _materials.For(s));
         }
+        foreach (var g in _groups) g.Reserve();
     }
 
     private static Transform? CameraAbove(Transform t)
