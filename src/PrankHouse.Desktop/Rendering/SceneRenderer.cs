@@ -136,6 +136,9 @@ public sealed class SceneRenderer : IDisposable
         var fog = light?.FogColor ?? new Rgba(180, 200, 220);
         shader.SetFrame(lightDir, ToVec(lc) * intensity * 0.8f, ToVec(amb), pos, ToVec(fog), light?.FogDensity ?? 0, quality.LightDetail);
         if (shader.Textured) _lamps.Apply(shader, pos, quality.BakedLight);
+        // Moving things with no material (figures, most props) skip the texture read.
+        var plain = quality.PixelLighting ? PixelLit() : _vertexLit;
+        if (plain != shader) plain.SetFrame(lightDir, ToVec(lc) * intensity * 0.8f, ToVec(amb), pos, ToVec(fog), light?.FogDensity ?? 0, quality.LightDetail);
 
         Raylib.BeginMode3D(cam3);
         Rlgl.DrawRenderBatchActive();
@@ -159,9 +162,10 @@ public sealed class SceneRenderer : IDisposable
                 float scale = MathF.Sqrt(Math.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
                 if (!frustum.SeesSphere(centre, g.LocalRadius * scale + 0.05f)) continue;
                 if (quality.Shadows && !g.Unlit) _shadows.Consider(centre, g.LocalRadius * scale);
-                shader.SetUnlit(g.Unlit);
-                shader.SetColor(Color.White);
-                Raylib.DrawMesh(g.Mesh, shader.Material, Matrix4x4.Transpose(m));
+                var by = g.Textured ? shader : plain;
+                by.SetUnlit(g.Unlit);
+                by.SetColor(Color.White);
+                Raylib.DrawMesh(g.Mesh, by.Material, Matrix4x4.Transpose(m));
                 DrawCalls++;
             }
             else g.AddVisible(_loose);
