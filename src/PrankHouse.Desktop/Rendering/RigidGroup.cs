@@ -41,8 +41,6 @@ public sealed class RigidGroup
     public Transform? CameraAncestor { get; set; }
     public bool Unlit { get; }
     public bool HasMesh { get; private set; }
-    /// <summary>Some member has a material; a group without one is drawn by the shader that reads no texture.</summary>
-    public bool Textured { get; private set; }
     public Vector3 LocalCentre { get; private set; }
     public float LocalRadius { get; private set; }
     public int Count => _members.Count;
@@ -57,7 +55,6 @@ public sealed class RigidGroup
         var key = ShapeGeometry.MeshKey(shape);
         if (!_geometry.TryGetValue(key, out var g)) _geometry[key] = g = ShapeGeometry.Build(key);
         _reserveVertices += g.VertexCount;
-        Textured |= material.Tile > 0;
         _reserveIndices += g.Indices.Count;
         _members.Add(new Member { Shape = shape, Chain = chain.ToArray(), Visible = shape.GameObject.ActiveInHierarchy, Color = StaticBatcher.Colour(shape), Tile = material.Tile, Metres = material.Metres > 0 ? material.Metres : 1 });
         _dirty = true;
