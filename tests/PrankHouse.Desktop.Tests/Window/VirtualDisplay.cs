@@ -14,7 +14,9 @@ public sealed class VirtualDisplay : IDisposable
         // The server picks a free number itself and prints it: two suites starting at once never race for one.
         var start = new ProcessStartInfo("Xvfb", "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
-            UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+            UseShellExecute = false,
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
         };
         try { _server = Process.Start(start); }
         catch (System.ComponentModel.Win32Exception ex)
