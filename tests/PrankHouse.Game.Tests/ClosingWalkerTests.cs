@@ -64,6 +64,24 @@ public class ClosingWalkerTests
         Assert.True(GameManager.is_complete);
     }
 
+    [Fact]
+    public void The_effect_beside_a_sound_plays_and_stops_with_it()
+    {
+        using var w = Stage<PQL2EndCharWalk>(1, (s, _) =>
+        {
+            FollowCamera(s, "PQCamera");
+            s.Add("PQCrying").Component(nameof(PrankHouse.Engine.Rendering.ParticleEffect));
+            s.Add("PQVomiting").Component(nameof(PrankHouse.Engine.Rendering.ParticleEffect));
+        });
+        Reach(w, 0);
+        w.Run(1.55f);
+        Assert.True(w.Get<PrankHouse.Engine.Rendering.ParticleEffect>("PQCrying").IsPlaying);
+        Assert.False(w.Get<PrankHouse.Engine.Rendering.ParticleEffect>("PQVomiting").IsPlaying);
+        w.Run(1);
+        Assert.False(w.Get<PrankHouse.Engine.Rendering.ParticleEffect>("PQCrying").IsPlaying);
+        Assert.True(w.Get<PrankHouse.Engine.Rendering.ParticleEffect>("PQVomiting").IsPlaying);
+    }
+
     [Theory]
     [InlineData(2, true)]
     [InlineData(1, false)]

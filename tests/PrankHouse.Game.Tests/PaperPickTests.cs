@@ -10,15 +10,16 @@ namespace PrankHouse.Game.Tests;
 /// <summary>The yawning teacher's opening: yawn, set off at 2.5 s, pick the paper up from 5.5 s to 11.5 s.</summary>
 public class PaperPickTests
 {
-    private static LevelWorld Stage(Type walker)
+    private static LevelWorld Stage(Type walker, string? unassigned = null)
     {
         var s = new FixtureScene();
         s.Add("wp0").Position = [0, 0, 3];
         var t = s.Add("teacher");
         t.Component(nameof(NavMeshAgent));
         t.Component(nameof(Animator));
-        s.Wire(walker, t, new Dictionary<string, string> { ["PQTeacher"] = "teacher", ["teacher"] = "teacher" },
+        var body = s.Wire(walker, t, new Dictionary<string, string> { ["PQTeacher"] = "teacher", ["teacher"] = "teacher" },
             new Dictionary<string, string[]> { ["path"] = ["wp0"] });
+        if (unassigned is not null) body.Remove(unassigned);
         s.Add("PQPlayer").Position = [0, 0, -30];
         s.Add("player").Position = [0, 0, -30];
         var w = new LevelWorld(stage: s);
@@ -60,6 +61,21 @@ public class PaperPickTests
         Assert.False(Flag(w, "is_pick"));
         Assert.Equal(0.5f, agent.Speed);
         Assert.Equal(walker == typeof(pathFollower), w.LogHas("Start 1") && w.LogHas("Start 2"));
+    }
+
+    [Fact]
+    public void Without_the_paper_in_her_hand_she_starts_but_the_pick_stops_at_8_5_s_with_an_error()
+    {
+        using var w = Stage(typeof(PQPathFollower), unassigned: "PQPaperInHand");
+        Assert.True(w.Active("PQPaperOnGround"));
+        w.Run(8.4f);
+        Assert.DoesNotContain(w.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal));
+        w.Run(0.2f);
+        Assert.Contains(w.Log.Lines, l => l.StartsWith("error:", StringComparison.Ordinal) && l.Contains("newspaper in her hand"));
+        // The routine ended there: she never walks on.
+        w.Run(4);
+        Assert.True(Flag(w, "is_pick"));
+        Assert.Equal(0, w.Get<NavMeshAgent>("teacher").Speed);
     }
 
     [Fact]

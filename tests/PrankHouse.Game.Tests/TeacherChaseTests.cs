@@ -79,6 +79,16 @@ public class TeacherChaseTests
         if (seen) Assert.True(w.LogHas("Name :sight0"));
     }
 
+    [Fact]
+    public void A_sight_left_without_a_length_never_sees_him()
+    {
+        using var w = Stage(typeof(PQL2TeacherWalk));
+        w.Get<PQTeacherRaycast>("sight0").PQDistance = 0;
+        Stand(w, "PQPlayer", new Vector3(0, 0, 0.5f));
+        w.Run(0.5f);
+        Assert.False(PQL2TeacherWalk.is_player_detected);
+    }
+
     [Theory]
     [InlineData("Untagged")]
     [InlineData("stars")]
@@ -174,6 +184,26 @@ public class TeacherChaseTests
         w.Step();
         Assert.False(walker == typeof(PQPathFollower) ? PQPathFollower.is_player_detected : PQL2TeacherWalk.is_player_detected);
         Assert.True(w.Get<AudioSource>("killSound").IsPlaying);
+    }
+
+    [Theory]
+    [InlineData(typeof(l2_charWalk), "level_end")]
+    [InlineData(typeof(pathFollower), null)]
+    public void The_other_family_catches_without_a_kick_screen_leaving_the_caught_student_where_he_stood(Type walker, string? endScene)
+    {
+        using var w = Stage(walker, extra: s => s.Add("level_endPlayer").Active = false);
+        if (walker == typeof(pathFollower)) w.Run(2.6f);
+        l2_charWalk.is_player_detected = pathFollower.is_player_detected = true;
+        Stand(w, "PQPlayer", new Vector3(0.3f, 0, 0.5f));
+        w.Step();
+        Assert.False(w.Active("PQKickCanvas"));
+        Assert.True(w.Active("level_endPlayer"));
+        Assert.Equal(new Vector3(0.3f, 0, 0.5f), w.Obj("level_endPlayer").Transform.Position);
+        Assert.False(w.Active("PQPlayer"));
+        Assert.False(w.Active("teacher"));
+        Assert.False(w.Active("canvas"));
+        w.Run(2.1f);
+        Assert.Equal(endScene ?? "Stage", w.World.ActiveSceneName);
     }
 
     [Fact]

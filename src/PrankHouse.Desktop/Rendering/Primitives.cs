@@ -131,21 +131,31 @@ public static class Primitives
     public static MeshData Sphere(int rings = 8, int segments = Segments) => Capsule(0.5f, 1f, rings, segments);
 
     /// <summary>An upright capsule of <paramref name="radius"/> and total <paramref name="height"/> (a sphere when height = 2·radius).</summary>
-    public static MeshData Capsule(float radius, float height, int rings = 8, int segments = Segments)
+    public static MeshData Capsule(float radius, float height, int rings = 8, int segments = Segments) =>
+        TaperedCapsule(radius, radius, height, rings, segments);
+
+    /// <summary>
+    /// An upright capsule of total <paramref name="height"/> whose top cap has radius <paramref name="top"/> and bottom
+    /// cap <paramref name="bottom"/>, the side a straight cone between them (a plain capsule when they are equal).
+    /// </summary>
+    public static MeshData TaperedCapsule(float top, float bottom, float height, int rings = 8, int segments = Segments)
     {
         var m = new MeshData();
-        float half = Math.Max(0, height / 2 - radius);
+        float topCentre = height / 2 - top, bottomCentre = -height / 2 + bottom;
+        if (topCentre < bottomCentre) topCentre = bottomCentre = (topCentre + bottomCentre) / 2;
+        // The side leans in by this much: the cap rows shift their normals with it to meet the cone smoothly.
+        float lean = MathF.Atan2(top - bottom, Math.Max(1e-4f, topCentre - bottomCentre));
         int hemi = Math.Max(2, rings / 2);
         var rows = new List<(float Y, float R, float NY, float NR)>();
         for (int r = 0; r <= hemi; r++)
         {
-            float phi = -MathF.PI / 2 + r * (MathF.PI / 2) / hemi;
-            rows.Add((-half + radius * MathF.Sin(phi), radius * MathF.Cos(phi), MathF.Sin(phi), MathF.Cos(phi)));
+            float phi = -MathF.PI / 2 + r * (MathF.PI / 2 + lean) / hemi;
+            rows.Add((bottomCentre + bottom * MathF.Sin(phi), bottom * MathF.Cos(phi), MathF.Sin(phi), MathF.Cos(phi)));
         }
         for (int r = 0; r <= hemi; r++)
         {
-            float phi = r * (MathF.PI / 2) / hemi;
-            rows.Add((half + radius * MathF.Sin(phi), radius * MathF.Cos(phi), MathF.Sin(phi), MathF.Cos(phi)));
+            float phi = lean + r * (MathF.PI / 2 - lean) / hemi;
+            rows.Add((topCentre + top * MathF.Sin(phi), top * MathF.Cos(phi), MathF.Sin(phi), MathF.Cos(phi)));
         }
         var index = new int[rows.Count, segments + 1];
         for (int r = 0; r < rows.Count; r++)

@@ -8,7 +8,8 @@ public sealed record AdServiceSettings(double FillRate, double LoadLatency, doub
 {
     public bool Valid { get; init; } = true;
 
-    public static readonly AdServiceSettings NeverFills = new(0, 0, 0) { Valid = false };
+    /// <summary>A service that never fills still takes a second a load, so a caller that retries at once is paced.</summary>
+    public static readonly AdServiceSettings NeverFills = new(0, 1, 0) { Valid = false };
 }
 
 /// <summary>The whole network's settings: each service by name, and how long a shown ad takes.</summary>

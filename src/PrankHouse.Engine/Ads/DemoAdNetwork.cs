@@ -13,6 +13,7 @@ public sealed class DemoAdNetwork : IWorldModule
 {
     private readonly Dictionary<string, DemoAdService> _services = new(StringComparer.Ordinal);
     private readonly List<AdSlot> _loading = new();
+    private readonly List<AdSlot> _due = new();
     private readonly List<DemoBanner> _banners = new();
     private readonly Random _random;
     private readonly Func<double> _now;
@@ -139,11 +140,23 @@ public sealed class DemoAdNetwork : IWorldModule
     public void Step()
     {
         double now = Now;
+        // Loads that end now are taken out first: a handler that loads again at once starts a load that ends on a
+        // later step, never one this loop meets again.
+        _due.Clear();
         for (int i = 0; i < _loading.Count; i++)
         {
             var slot = _loading[i];
-            if (slot.State != AdSlotState.Loading || slot.LoadDue > now + 1e-9) continue;
+            if (slot.State == AdSlotState.Loading && slot.LoadDue > now + 1e-9) continue;
             _loading.RemoveAt(i--);
+            if (slot.State != AdSlotState.Loading) continue;
+            slot.State = AdSlotState.Empty;
+            _due.Add(slot);
+        }
+        for (int i = 0; i < _due.Count; i++)
+        {
+            var slot = _due[i];
+            // Loaded again by an earlier handler of this step: that newer load is the one that counts.
+            if (slot.State != AdSlotState.Empty) continue;
             if (slot.Service.Fills(slot.Unit) is int code)
             {
                 slot.State = AdSlotState.Empty;

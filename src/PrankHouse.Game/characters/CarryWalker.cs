@@ -36,6 +36,8 @@ public abstract class CarryWalker : CutSceneWalker
     /// <summary>Name of the member's method that sets the dish down.</summary>
     protected abstract string SetDownMethod { get; }
 
+    protected override bool Carrying => DishInHand.ActiveSelf;
+
     protected override void ClearGuards()
     {
         is_point3 = false;

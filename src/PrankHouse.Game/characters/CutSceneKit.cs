@@ -5,6 +5,7 @@ using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Navigation;
+using PrankHouse.Engine.Rendering;
 using PrankHouse.Engine.Timing;
 using PrankHouse.Game.level;
 using PrankHouse.Game.platform;
@@ -36,10 +37,21 @@ public static class CutSceneKit
 
     private static Vector3 With(Vector3 v, float? x, float? y, float? z) => new(x ?? v.X, y ?? v.Y, z ?? v.Z);
 
-    /// <summary>A sound field plays the first sound source on the object that holds it.</summary>
-    public static void Play(AudioSource sound) => sound.GetComponent<AudioSource>()!.Play();
+    /// <summary>
+    /// A sound field plays the first sound source on the object that holds it, and the effect authored beside it
+    /// there, if any: tears with the crying, the spray with the vomiting.
+    /// </summary>
+    public static void Play(AudioSource sound)
+    {
+        sound.GetComponent<AudioSource>()!.Play();
+        sound.GetComponent<ParticleEffect>()?.Play();
+    }
 
-    public static void Stop(AudioSource sound) => sound.GetComponent<AudioSource>()!.Stop();
+    public static void Stop(AudioSource sound)
+    {
+        sound.GetComponent<AudioSource>()!.Stop();
+        sound.GetComponent<ParticleEffect>()?.Stop();
+    }
 
     /// <summary>Marks the level complete and loads an end scene.</summary>
     public static void Finish(string endScene)

@@ -62,14 +62,19 @@ public abstract class CutSceneWalker : Behaviour
 
     /// <summary>
     /// The figure's legs follow its agent: it walks while the agent carries it and stands once it has come to rest,
-    /// so a walker that stops without setting its speed to 0 still walks up to its last waypoint.
+    /// so a walker that stops without setting its speed to 0 still walks up to its last waypoint. With something in
+    /// her hands she walks holding it ("is_carry"), which outranks the pick she took it up with.
     /// </summary>
     private void Stride()
     {
         if (_animator is null) return;
         bool moving = agent.Enabled && agent.Velocity.LengthSquared() > StrideSpeed * StrideSpeed;
         _animator.SetBool("is_walk", moving);
+        _animator.SetBool("is_carry", moving && Carrying);
     }
+
+    /// <summary>Whether she has something in her hands to carry while she walks.</summary>
+    protected virtual bool Carrying => false;
 
     /// <summary>The member's own start steps, after the common ones.</summary>
     protected virtual void OnStart() { }

@@ -20,6 +20,8 @@ public class M3l3_pathFollowerStart() : StopAtIndexWalker(stopIndex: 2)
 
     protected override void OnStart() => CakeCarry.Begin(this);
 
+    protected override bool Carrying => cakeinhand.ActiveSelf;
+
     protected override void AtStop() => CakeCarry.SetDown(this, cakeinhand, cakeOnTable);
 
     public void SoundPlay() => CutSceneKit.Play(pickSound);

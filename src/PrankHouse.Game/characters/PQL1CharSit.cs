@@ -32,7 +32,7 @@ public class PQL1CharSit : Behaviour
         trapOnTable.SetActive(false);
         yield return new WaitForSeconds(1f);
         GetComponent<Animator>()!.SetBool("is_trap", true);
-        cry_sound.Play();
+        CutSceneKit.Play(cry_sound);
         yield return new WaitForSeconds(5f);
         GameManager.is_complete = true;
         GameScenes.Load(GameScenes.GameEnd);

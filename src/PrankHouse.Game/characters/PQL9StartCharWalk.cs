@@ -19,6 +19,8 @@ public class PQL9StartCharWalk() : StopAtIndexWalker(stopIndex: 2)
 
     protected override void OnStart() => CakeCarry.Begin(this);
 
+    protected override bool Carrying => PQCakeInHand.ActiveSelf;
+
     protected override void AtStop() => CakeCarry.SetDown(this, PQCakeInHand, PQCakeOnTable);
 
     public void SoundPlay() => CutSceneKit.Play(pickSound);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using PrankHouse.Engine.Core;
 using PrankHouse.Game.platform;
 
@@ -25,7 +26,7 @@ public class PQTeacherRaycast : Behaviour
             _nameLine = "Name :" + _namedFor;
         }
         GameLog.Line(_nameLine);
-        GameLog.Line("Dist :" + hit.Distance);
+        GameLog.Line("Dist :" + hit.Distance.ToString(CultureInfo.InvariantCulture));
         PQPathFollower.is_player_detected = true;
         PQL2TeacherWalk.is_player_detected = true;
         GameLog.Line("Player Detected");

@@ -5,52 +5,58 @@ using PrankHouse.Engine.Core;
 namespace PrankHouse.Game.level;
 
 /// <summary>
-/// Fields that a level file names, turned into compiled reads and writes once at load: the look and the exit
-/// run them every frame, and a reflection call per frame would allocate.
+/// Fields that a level file names, as reads and writes. The field is looked up at load (a wrong name is a load
+/// error); the compiled access is made on its first call, so a load pays only for the lookups, and a call after
+/// that neither allocates nor reflects (the look runs them every frame).
 /// </summary>
 internal static class FieldAccess
 {
-    // Compiled once per field for the whole program: every content folder's rules share them.
-    private static readonly Dictionary<(Type, string, int), Delegate?> Compiled = new();
+    // One accessor per field for the whole program: every content folder's rules share them.
+    private static readonly Dictionary<(Type, string, int), Delegate?> Made = new();
 
-    private static TDelegate? Cached<TDelegate>(Type type, string name, int kind, Func<TDelegate?> compile) where TDelegate : Delegate
+    /// <summary>A public GameObject field of <typeparamref name="T"/>; null when there is none of that name.</summary>
+    public static Func<T, GameObject>? ObjectOf<T>(string name) => Once<Func<T, GameObject>>(typeof(T), name, 0, () =>
     {
-        lock (Compiled)
+        var f = typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance);
+        if (f is null || f.FieldType != typeof(GameObject)) return null;
+        Func<T, GameObject>? compiled = null;
+        return owner => (compiled ??= Compile(f))(owner);
+
+        static Func<T, GameObject> Compile(FieldInfo f)
         {
-            if (!Compiled.TryGetValue((type, name, kind), out var d))
+            var owner = Expression.Parameter(typeof(T));
+            return Expression.Lambda<Func<T, GameObject>>(Expression.Field(owner, f), owner).Compile();
+        }
+    });
+
+    /// <summary>Reads a public static bool field of <paramref name="type"/>; null when there is none of that name.</summary>
+    public static Func<bool>? FlagRead(Type type, string name) => Once<Func<bool>>(type, name, 1, () =>
+    {
+        if (Flag(type, name) is not { } f) return null;
+        Func<bool>? compiled = null;
+        return () => (compiled ??= Expression.Lambda<Func<bool>>(Expression.Field(null, f)).Compile())();
+    });
+
+    /// <summary>Sets a public static bool field of <paramref name="type"/> to <paramref name="value"/>; null when there is none.</summary>
+    public static Action? FlagWrite(Type type, string name, bool value) => Once<Action>(type, name, value ? 2 : 3, () =>
+    {
+        if (Flag(type, name) is not { } f) return null;
+        Action? compiled = null;
+        return () => (compiled ??= Expression.Lambda<Action>(Expression.Assign(Expression.Field(null, f), Expression.Constant(value))).Compile())();
+    });
+
+    private static TDelegate? Once<TDelegate>(Type type, string name, int kind, Func<TDelegate?> make) where TDelegate : Delegate
+    {
+        lock (Made)
+        {
+            if (!Made.TryGetValue((type, name, kind), out var d))
             {
-                d = compile();
-                Compiled[(type, name, kind)] = d;
+                d = make();
+                Made[(type, name, kind)] = d;
             }
             return (TDelegate?)d;
         }
     }
-
-    /// <summary>A public GameObject field of <typeparamref name="T"/>; null when there is none of that name.</summary>
-    public static Func<T, GameObject>? ObjectOf<T>(string name) => Cached(typeof(T), name, 0, () => CompileObjectOf<T>(name));
-
-    /// <summary>Reads a public static bool field of <paramref name="type"/>; null when there is none of that name.</summary>
-    public static Func<bool>? FlagRead(Type type, string name) => Cached(type, name, 1, () => CompileFlagRead(type, name));
-
-    /// <summary>Sets a public static bool field of <paramref name="type"/> to <paramref name="value"/>; null when there is none.</summary>
-    public static Action? FlagWrite(Type type, string name, bool value) =>
-        Cached(type, name, value ? 2 : 3, () => CompileFlagWrite(type, name, value));
-
-    private static Func<T, GameObject>? CompileObjectOf<T>(string name)
-    {
-        var f = typeof(T).GetField(name, BindingFlags.Public | BindingFlags.Instance);
-        if (f is null || f.FieldType != typeof(GameObject)) return null;
-        var owner = Expression.Parameter(typeof(T));
-        return Expression.Lambda<Func<T, GameObject>>(Expression.Field(owner, f), owner).Compile();
-    }
-
-    private static Func<bool>? CompileFlagRead(Type type, string name) =>
-        Flag(type, name) is { } f ? Expression.Lambda<Func<bool>>(Expression.Field(null, f)).Compile() : null;
-
-    private static Action? CompileFlagWrite(Type type, string name, bool value) =>
-        Flag(type, name) is { } f
-            ? Expression.Lambda<Action>(Expression.Assign(Expression.Field(null, f), Expression.Constant(value))).Compile()
-            : null;
 
     private static FieldInfo? Flag(Type type, string name)
     {

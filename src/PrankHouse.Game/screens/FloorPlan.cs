@@ -36,6 +36,9 @@ public class FloorPlan : Behaviour
     /// <summary>Where on a plan (in its own pixels from its centre) a point of the house is drawn.</summary>
     public static Vector2 OnPlan(Vector3 world) => new(-world.X * Scale, -(world.Z - MiddleZ) * Scale);
 
+    /// <summary>The name of the room at <paramref name="world"/> as the plan draws it, if it lies on one.</summary>
+    public string? RoomAt(System.Numerics.Vector3 world) => RoomAt(world.Y >= UpperFloorFrom ? upperPlan : groundPlan, OnPlan(world));
+
     private void Show()
     {
         bool here = player is not null && player.ActiveInHierarchy;

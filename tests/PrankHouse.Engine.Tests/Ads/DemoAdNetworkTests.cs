@@ -222,3 +222,31 @@ public class DemoAdNetworkTests
         Assert.True(slot.IsLoaded);
     }
 }
+
+public class DemoAdNetworkRetryTests
+{
+    [Fact]
+    public void A_handler_that_loads_again_at_once_waits_for_the_next_step_even_with_no_latency()
+    {
+        var t = new AdNetworkFixture("""{"services": {"A": {"fillRate": 0, "loadLatency": 0}}}""");
+        var slot = t.Started("A").SlotFor(AdKind.Rewarded, "u");
+        int failures = 0;
+        slot.LoadFailed += _ => { failures++; slot.Load(); };
+        slot.Load();
+        t.Run(10.0 / 60);
+        Assert.Equal(10, failures);
+        Assert.Equal(AdSlotState.Loading, slot.State);
+    }
+
+    [Fact]
+    public void A_service_that_never_fills_still_takes_a_second_a_load()
+    {
+        var t = new AdNetworkFixture("""{"services": {"A": {"fillRate": 5}}}""");
+        var slot = t.Started("A").SlotFor(AdKind.Rewarded, "u");
+        int failures = 0;
+        slot.LoadFailed += _ => { failures++; slot.Load(); };
+        slot.Load();
+        t.Run(3.05);
+        Assert.Equal(3, failures);
+    }
+}

@@ -78,3 +78,24 @@ public class InterstitialTests
         Assert.Equal(2, w.Loads(w.Applovin, AdKind.Interstitial));
     }
 }
+
+public class BadAdSettingsTests
+{
+    [Theory]
+    [InlineData("""{"services": {"Admob": {"fillRate": 2, "loadLatency": 1}, "Applovin": {"fillRate": 1, "loadLatency": -1}}}""", "service 'Admob': fillRate 2 is outside 0–1")]
+    [InlineData("""{"services": {"Applovin": {"fillRate": 1, "loadLatency": 1}}}""", "has no service 'Admob'")]
+    [InlineData("""{"services": """, "not valid JSON")]
+    public void With_unusable_settings_the_screens_go_on_without_ads(string json, string line)
+    {
+        using var w = new AdsWorld(networkJson: json);
+        w.Load("PQMainMenu");
+        Assert.Contains(w.Log.Lines, l => l.Contains(line, StringComparison.Ordinal));
+        w.Run(1);
+        w.Manager.ShowInterstitial();
+        w.Manager.ShowRewardedVideoAd();
+        w.Run(3.1);
+        Assert.True(w.Manager.MoveOnAfterAd());
+        Assert.True(w.Manager.isCanShowAds);
+        Assert.DoesNotContain(w.Log.Lines, l => l.StartsWith("ad Admob", StringComparison.Ordinal));
+    }
+}

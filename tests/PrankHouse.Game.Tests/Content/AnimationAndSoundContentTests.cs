@@ -44,7 +44,7 @@ public class AnimationAndSoundContentTests
     public void The_figures_answer_every_flag_the_character_scripts_and_the_teaser_set()
     {
         var set = ClipSetReader.Parse("human", File.ReadAllText(Path.Combine(Root, "animation", "human.json")), "animation/human.json");
-        string[] flags = ["is_walk", "is_run", "is_pick", "is_idle", "is_sit_on_chair", "is_drink", "is_drink2", "is_drink3", "is_trap", "is_death", "isDance", "isBelly", "isHeadHit"];
+        string[] flags = ["is_walk", "is_run", "is_pick", "is_carry", "is_idle", "is_sit_on_chair", "is_drink", "is_drink2", "is_drink3", "is_trap", "is_death", "isDance", "isBelly", "isHeadHit"];
         foreach (var f in flags) Assert.Contains(set.States, s => s.Flag == f);
     }
 

@@ -21,7 +21,7 @@ public sealed class AdsWorld : IDisposable
     public const string Key = "K0123456789abcdefghijklmnopqrstuvwxyzABCDEFGHIJKLMNOPQRSTUVWXYZ_0123456789abcdefghijkl";
     private readonly string _content;
 
-    public AdsWorld(Action<SavedKeys>? before = null, bool banners = true, int[]? hintPrices = null)
+    public AdsWorld(Action<SavedKeys>? before = null, bool banners = true, int[]? hintPrices = null, string? networkJson = null)
     {
         StaticState.Reset();
         _content = Path.Combine(Path.GetTempPath(), "prankhouse-ads-tests-" + Guid.NewGuid().ToString("N"));
@@ -34,7 +34,7 @@ public sealed class AdsWorld : IDisposable
         bare.Add("nothing");
         bare.WriteTo(_content, "Elsewhere");
         Directory.CreateDirectory(Path.Combine(_content, "ads"));
-        File.WriteAllText(Path.Combine(_content, "ads", "network.json"), $$"""
+        File.WriteAllText(Path.Combine(_content, "ads", "network.json"), networkJson ?? $$"""
             { "services": {
                 "Admob": {"fillRate": 1, "loadLatency": 0.5},
                 "Applovin": {"fillRate": 1, "loadLatency": 0.5, "sdkKey": "{{Key}}"} } }

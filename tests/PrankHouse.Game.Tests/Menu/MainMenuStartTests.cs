@@ -118,6 +118,30 @@ public class MainMenuStartTests
         Assert.True(w.World.QuitRequested);
     }
 
+    [Fact]
+    public void Esc_closes_the_days_reward_first_then_asks_before_quitting_and_Esc_again_stays()
+    {
+        using var w = new MenuWorld().OpenAndWait();
+        Assert.True(w.Active("daily_reward_landscape"));
+        void Esc()
+        {
+            w.World.Input.SetKey(Engine.UI.UiKeys.Escape, true, true);
+            w.Step();
+            w.World.Input.SetKey(Engine.UI.UiKeys.Escape, false, false);
+            w.World.Input.EndFrame();
+            w.Step();
+        }
+
+        Esc();
+        Assert.False(w.Active("daily_reward_landscape"));
+        Assert.False(w.Active("PQQuitPopUp"));
+        Esc();
+        Assert.True(w.Active("PQQuitPopUp"));
+        Esc();
+        Assert.False(w.Active("PQQuitPopUp"));
+        Assert.False(w.World.QuitRequested);
+    }
+
     [Theory]
     [InlineData("end_next_btn", true)]
     [InlineData("end_menu_btn", false)]

@@ -66,15 +66,18 @@ public static class BoxFaces
                     var a = sorted[i];
                     var b = sorted[j];
                     if (ReferenceEquals(a.Shape, b.Shape) || Vector3.Dot(a.Normal, b.Normal) < 0.9999f) continue;
-                    var (area, centre) = Overlap(a, b);
-                    // Just in front of the shared patch: inside another box, nobody sees the patch.
-                    if (area > minArea && !Covered(centre + a.Normal * 0.002f)) found.Add((a, b, area));
+                    // Nobody looks up from under the ground.
+                    if (a.Normal.Y < -0.99f && a.Plane > -0.005f && a.Centre.Y < 0.005f) continue;
+                    var (area, centre, narrow) = Overlap(a, b);
+                    // A sliver under a few millimetres wide covers no whole pixel; just in front of the shared patch
+                    // inside another box, nobody sees the patch.
+                    if (area > minArea && narrow >= 0.003f && !Covered(centre + a.Normal * 0.002f)) found.Add((a, b, area));
                 }
         }
         return found;
     }
 
-    private static (float Area, Vector3 Centre) Overlap(Face a, Face b)
+    private static (float Area, Vector3 Centre, float Narrow) Overlap(Face a, Face b)
     {
         // Both quads in a's plane coordinates; clip one by the other (both convex).
         var x = Vector3.Normalize(a.U);
@@ -105,9 +108,12 @@ public static class BoxFaces
                 }
             }
         }
-        if (subject.Count < 3) return (0, a.Centre);
+        if (subject.Count < 3) return (0, a.Centre, 0);
         var mid = subject.Aggregate(Vector2.Zero, (sum, p) => sum + p) / subject.Count;
-        return (MathF.Abs(SignedArea(subject)), a.Centre + x * mid.X + y * mid.Y);
+        var min = subject.Aggregate(new Vector2(float.MaxValue), Vector2.Min);
+        var max = subject.Aggregate(new Vector2(float.MinValue), Vector2.Max);
+        float narrow = MathF.Min(max.X - min.X, max.Y - min.Y);
+        return (MathF.Abs(SignedArea(subject)), a.Centre + x * mid.X + y * mid.Y, narrow);
     }
 
     private static float Side(Vector2 a, Vector2 b, Vector2 p) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);

@@ -37,6 +37,32 @@ public sealed class SurfaceTests
     [InlineData("figure_student")]
     [InlineData("figure_cat")]
     [InlineData("figure_spider")]
+    [InlineData("chair")]
+    [InlineData("armchair")]
+    [InlineData("shelf_rack")]
+    [InlineData("cupboard")]
+    [InlineData("bed")]
+    [InlineData("bookshelf")]
+    [InlineData("table_dining")]
+    [InlineData("table_kitchen")]
+    [InlineData("table_coffee")]
+    [InlineData("table_desk")]
+    [InlineData("table_party")]
+    [InlineData("table_side")]
+    [InlineData("tv_unit")]
+    [InlineData("counter")]
+    [InlineData("fridge")]
+    [InlineData("wall_cabinet")]
+    [InlineData("workbench")]
+    [InlineData("toilet")]
+    [InlineData("bathtub")]
+    [InlineData("sink")]
+    [InlineData("washing_machine")]
+    [InlineData("treadmill")]
+    [InlineData("dumbbell_rack")]
+    [InlineData("crate")]
+    [InlineData("floor_lamp")]
+    [InlineData("gate")]
     public void A_template_shows_no_two_faces_in_one_plane(string template)
     {
         string root = Path.Combine(Path.GetTempPath(), "ph-surfaces-" + Guid.NewGuid().ToString("N"));
@@ -65,17 +91,13 @@ public sealed class SurfaceTests
     }
 
     [Fact]
-    public void Door_frames_share_no_face_with_the_walls_they_stand_in()
+    public void No_two_faces_of_the_house_share_a_patch_of_one_plane_larger_than_a_few_centimetres()
     {
-        var all = House(out _);
-        var shapes = all.Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<MeshShape>()).ToList();
+        var shapes = House(out _).Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<MeshShape>()).ToList();
 
-        var fights = BoxFaces.Fighting(shapes).Where(f => InDoor(f.A.Shape) != InDoor(f.B.Shape)).ToList();
-
-        Assert.Empty(Describe(fights));
+        // Door frames against their walls, window bars, parapet and trim corners, the top step under the landing...
+        Assert.Empty(Describe(BoxFaces.Fighting(shapes, minArea: 0.001f)));
     }
-
-    private static bool InDoor(MeshShape s) => s.GameObject.Name == "frame" || s.Transform.Parent?.GameObject.Name == "hinge";
 
     private static List<string> Describe(List<(BoxFaces.Face A, BoxFaces.Face B, float Area)> fights) =>
         fights.Select(f => $"{f.A.Shape.GameObject.Path} and {f.B.Shape.GameObject.Path}: {f.Area * 1e4:F0} cm² facing {f.A.Normal}").ToList();

@@ -100,6 +100,15 @@ public sealed class TeacherSceneTests : IClassFixture<TeacherSceneTests.House>
         }
     }
 
+    [Fact]
+    public void A_waypoint_set_higher_than_her_reach_off_the_floor_is_caught()
+    {
+        var wp = Find("l2_wp0").Transform.Position;
+        AssertWalkable("l2_teacher", "waypoint 0", wp, 0.5f);
+        var ex = Assert.ThrowsAny<Xunit.Sdk.XunitException>(() => AssertWalkable("l2_teacher", "waypoint 0", wp + new Vector3(0, 0.5f, 0), 0.5f));
+        Assert.Contains("never reached", ex.Message);
+    }
+
     /// <summary>The agent stands on the walkable surface; a waypoint above or below it by the reach is never reached.</summary>
     private void AssertWalkable(string who, string what, Vector3 at, float reach)
     {

@@ -5,7 +5,7 @@ using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Game.platform;
 
-namespace PrankHouse.Game.Tests.Bot;
+namespace PrankHouse.Bot.Tests;
 
 /// <summary>
 /// The bot plays every level of the real house from fresh keys to the end screen: won (the success face, paid) while

@@ -6,7 +6,7 @@ using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Game.platform;
 
-namespace PrankHouse.Game.Tests.Bot;
+namespace PrankHouse.Bot.Tests;
 
 /// <summary>The bot plays the whole loop through the menu, and the two other ways a level opens: stars and videos.</summary>
 public sealed partial class CampaignTests
