@@ -69,7 +69,7 @@ public static class PhysicsBench
         Report("bytes allocated per ray cast", (double)rayAlloc / rays, "B", 0.0001);
 
         // ---- physics step with the player and 6 agents moving ----
-        var controls = house.Player.GetComponent<PrankHouse.Engine.Input.FirstPersonController>()!;
+        var controls = house.Player.GetComponent<FirstPersonController>()!;
         // Agents walk between points on the walkable area (an unreachable one is logged, which is not a step's cost).
         var probePath = new List<Vector3>();
         house.Spots.RemoveAll(p => !nav.FindPath(new Vector3(2.5f, 0, -8), p, probePath));

@@ -1,4 +1,5 @@
 using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Files;
 using PrankHouse.Engine.Storage;
 using PrankHouse.TestSupport;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Input;
+using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Rendering;
 using PrankHouse.Engine.Scripting;
 using PrankHouse.Engine.Storage;

@@ -29,7 +29,7 @@ public sealed class WindowPlayBench
     private GameObject? _body;
     private bool _handedOver, _ended, _firstShown;
     private int _playFrames;
-    private long _allocated;
+    private long _allocated, _allocatedInStep;
     private double _startupMs, _cappedWallStart;
     private TimeSpan _cappedCpuStart;
     private double _cores = -1;
@@ -69,7 +69,7 @@ public sealed class WindowPlayBench
         output.WriteLine(string.Format(inv, "flat_ms median={0:F2} p95={1:F2}", lm, lp));
         output.WriteLine(string.Format(inv, "quality0_ms median={0:F2} p95={1:F2}", qm, qp));
         output.WriteLine(string.Format(inv, "full_over_flat={0:F2} quality0_speedup={1:F2}", lm > 0 ? fm / lm : 0, qm > 0 ? fm / qm : 0));
-        output.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0:F1}", (double)_allocated / _full.Count));
+        output.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0:F1} (of which the world step {1:F1})", (double)_allocated / _full.Count, (double)_allocatedInStep / _full.Count));
         output.WriteLine(string.Format(inv, "startup_ms={0:F0}", _startupMs));
         output.WriteLine(string.Format(inv, "cores_at_60fps={0:F2}", _cores));
         output.WriteLine(string.Format(inv, "peak_memory_mb={0:F0}", PeakMemory.Megabytes()));
@@ -84,6 +84,7 @@ public sealed class WindowPlayBench
         long before = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
         _clock.Restart();
         _step();
+        long stepped = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
         _draw(PlayPicture.Full);
         double ms = _clock.Elapsed.TotalMilliseconds;
         if (!_firstShown)
@@ -95,6 +96,7 @@ public sealed class WindowPlayBench
         if (measuring)
         {
             _allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            _allocatedInStep += stepped - before;
             _full.Add(ms);
             if (_full.Count % CompareEvery == 0) Compare();
         }

@@ -31,6 +31,17 @@ public sealed class MeshData
         TileAndLight.Clear();
     }
 
+    /// <summary>Room for this many vertices and indices, so later appends up to that size allocate nothing.</summary>
+    public void Reserve(int vertices, int indices)
+    {
+        Positions.EnsureCapacity(vertices);
+        Normals.EnsureCapacity(vertices);
+        Colors.EnsureCapacity(vertices);
+        Uvs.EnsureCapacity(vertices);
+        TileAndLight.EnsureCapacity(vertices);
+        Indices.EnsureCapacity(indices);
+    }
+
     public int AddVertex(Vector3 p, Vector3 n, uint rgba)
     {
         Positions.Add(p);

@@ -9,7 +9,7 @@ public readonly record struct QualityProfile(float RenderScale, int LightDetail,
 {
     public static QualityProfile For(int level) => level switch
     {
-        <= 0 => new QualityProfile(0.6f, 0, false, false, Textures: false, BakedLight: false, Shadows: false),
+        <= 0 => new QualityProfile(1f, 0, false, false, Textures: false, BakedLight: false, Shadows: false),
         1 => new QualityProfile(1f, 1, false, false),
         _ => new QualityProfile(1f, 1, true, true),
     };

@@ -17,6 +17,7 @@ public sealed class RigidGroup
     private readonly Dictionary<(ShapeKind, float, float), MeshData> _geometry;
     private Mesh _mesh;
     private bool _dirty = true;
+    private int _reserveVertices, _reserveIndices;
 
     private sealed class Member
     {
@@ -50,9 +51,17 @@ public sealed class RigidGroup
         var chain = new List<(Transform, Vector3, Quaternion, Vector3)>();
         for (var t = shape.Transform; t is not null && t != Carrier; t = t.Parent)
             chain.Add((t, t.LocalPosition, t.LocalRotation, t.LocalScale));
+        // Room for every member at once: a part shown later in play rebuilds the mesh without growing the lists.
+        var key = ShapeGeometry.MeshKey(shape);
+        if (!_geometry.TryGetValue(key, out var g)) _geometry[key] = g = ShapeGeometry.Build(key);
+        _reserveVertices += g.VertexCount;
+        _reserveIndices += g.Indices.Count;
         _members.Add(new Member { Shape = shape, Chain = chain.ToArray(), Visible = shape.GameObject.ActiveInHierarchy, Color = StaticBatcher.Colour(shape), Tile = material.Tile, Metres = material.Metres > 0 ? material.Metres : 1 });
         _dirty = true;
     }
+
+    /// <summary>Makes room for every member now, at load: a group first seen in play (a closing cut scene's figure) then builds without allocating.</summary>
+    public void Reserve() => _scratch.Reserve(Math.Min(_reserveVertices, MeshData.MaxVertices), _reserveIndices);
 
     /// <summary>Whether a member is faded or see-through this frame (those are drawn on their own).</summary>
     public static bool NeedsOwnDraw(MeshShape s) => (StaticBatcher.Colour(s) >> 24) < 255;

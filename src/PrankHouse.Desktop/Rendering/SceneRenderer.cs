@@ -18,7 +18,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly World _world;
     private readonly Log _log;
     private readonly string _contentRoot;
-    private readonly LitShader _vertexLit;
+    private LitShader? _vertexLit;
     private LitShader? _pixelLit;
     private readonly LitShader _vertexLitTextured;
     private LitShader? _pixelLitTextured;
@@ -49,10 +49,11 @@ public sealed class SceneRenderer : IDisposable
         _world = world;
         _log = log;
         _contentRoot = contentRoot;
-        _vertexLit = new LitShader(contentRoot, "lit", BuiltInShaders.VertexLitVs, BuiltInShaders.VertexLitFs, log);
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var atlas = MaterialAtlas.Load(contentRoot, log);
         _materials = new MaterialLookup(atlas, log);
         _atlasTexture = AtlasTexture.Upload(atlas);
+        log.Info($"render: {atlas.Recipes.Count} materials made in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
         _vertexLitTextured = new LitShader(contentRoot, "lit", BuiltInShaders.VertexLitVs, BuiltInShaders.VertexLitFs, log, _atlasTexture);
         world.SceneLoaded += _ => _sceneDirty = true;
     }
@@ -129,13 +130,14 @@ public sealed class SceneRenderer : IDisposable
 
         var shader = quality.Textures
             ? quality.PixelLighting ? PixelLitTextured() : _vertexLitTextured
-            : quality.PixelLighting ? PixelLit() : _vertexLit;
+            : quality.PixelLighting ? PixelLit() : VertexLit();
         var lc = light?.Color ?? new Rgba(255, 244, 230);
         float intensity = light?.Intensity ?? 1f;
         var amb = light?.Ambient ?? new Rgba(110, 110, 125);
         var fog = light?.FogColor ?? new Rgba(180, 200, 220);
         shader.SetFrame(lightDir, ToVec(lc) * intensity * 0.8f, ToVec(amb), pos, ToVec(fog), light?.FogDensity ?? 0, quality.LightDetail);
         if (shader.Textured) _lamps.Apply(shader, pos, quality.BakedLight);
+
 
         Raylib.BeginMode3D(cam3);
         Rlgl.DrawRenderBatchActive();
@@ -255,10 +257,14 @@ public sealed class SceneRenderer : IDisposable
 
     private LitShader PixelLitTextured() => _pixelLitTextured ??= new LitShader(_contentRoot, "lit_pixel", BuiltInShaders.PixelLitVs, BuiltInShaders.PixelLitFs, _log, _atlasTexture);
 
+    // Each shader is compiled when first used: a compile costs tens of milliseconds on software GL.
+    private LitShader VertexLit() => _vertexLit ??= new LitShader(_contentRoot, "lit", BuiltInShaders.VertexLitVs, BuiltInShaders.VertexLitFs, _log);
+
     private LitShader PixelLit() => _pixelLit ??= new LitShader(_contentRoot, "lit_pixel", BuiltInShaders.PixelLitVs, BuiltInShaders.PixelLitFs, _log);
 
     private void RebuildStatic()
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         _sceneDirty = false;
         foreach (var b in _batches) b.Unload();
         _batches.Clear();
@@ -274,6 +280,7 @@ public sealed class SceneRenderer : IDisposable
         RefreshLists();
         // Prebuild every moving shape's mesh now, not on its first frame in view.
         foreach (var s in _dynamic) _meshes.Get(s);
+        _log.Info($"render: {statics.Count} static shapes in {_batches.Count} batches, light baked, in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 
     private void RefreshLists()
@@ -313,6 +320,7 @@ public sealed class SceneRenderer : IDisposable
             }
             g.Add(s, _materials.For(s));
         }
+        foreach (var g in _groups) g.Reserve();
     }
 
     private static Transform? CameraAbove(Transform t)
@@ -339,7 +347,7 @@ public sealed class SceneRenderer : IDisposable
         foreach (var g in _groups) g.Unload();
         _meshes.Dispose();
         _particles.Dispose();
-        _vertexLit.Dispose();
+        _vertexLit?.Dispose();
         _pixelLit?.Dispose();
         _vertexLitTextured.Dispose();
         _shadows.Dispose();

@@ -33,12 +33,14 @@ public sealed class StaticBatch
     public int Rebuilds { get; private set; }
 
     public int PendingVertices { get; private set; }
+    public int PendingIndices { get; private set; }
     public int PartCount => _parts.Count;
 
     public void Add(MeshShape shape, MeshData geometry, Matrix4x4 world, uint color, int tile = 0, float metres = 1, float[]? light = null)
     {
         _parts.Add((shape, geometry, world, color, tile, metres, light));
         PendingVertices += geometry.VertexCount;
+        PendingIndices += geometry.Indices.Count;
     }
 
     /// <summary>Rebuilds the mesh if any part's object changed its active state; cheap when nothing did.</summary>
@@ -64,6 +66,8 @@ public sealed class StaticBatch
     {
         Unload();
         _scratch.Clear();
+        // Room for every part: a prop shown later in play rebuilds the batch without growing the lists.
+        _scratch.Reserve(PendingVertices, PendingIndices);
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
         for (int i = 0; i < _parts.Count; i++)

@@ -45,6 +45,8 @@ public static class StaticBatcher
             }
             return batch;
         }
+        // Geometry first (its caches are not shared across threads), then the light baked on all cores, then the batches.
+        var placed = new List<(MeshShape Shape, MeshData Geometry, Matrix4x4 World)>(shapes.Count);
         foreach (var s in shapes)
         {
             var world = ShapeGeometry.World(s);
@@ -63,11 +65,21 @@ public static class StaticBatcher
                 var key = ShapeGeometry.MeshKey(s);
                 if (!geometryCache.TryGetValue(key, out geometry!)) geometryCache[key] = geometry = ShapeGeometry.Build(key);
             }
+            placed.Add((s, geometry, world));
+        }
+        var light = new float[]?[placed.Count];
+        Parallel.For(0, placed.Count, i =>
+        {
+            var (s, geometry, world) = placed[i];
+            if (!s.Unlit) light[i] = Bake(geometry, world, solids, solidIndex.TryGetValue(s, out int own) ? own : -1);
+        });
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var (s, geometry, world) = placed[i];
             var color = Colour(s);
             bool transparent = (color >> 24) < 255;
             var (tile, metres) = materials?.For(s) ?? (0, 1);
-            float[]? light = s.Unlit ? null : Bake(geometry, world, solids, solidIndex.TryGetValue(s, out int own) ? own : -1);
-            BatchFor(world.Translation, s.Unlit, transparent, false, geometry.VertexCount).Add(s, geometry, world, color, tile, metres, light);
+            BatchFor(world.Translation, s.Unlit, transparent, false, geometry.VertexCount).Add(s, geometry, world, color, tile, metres, light[i]);
             if (solidIndex.TryGetValue(s, out int index) && ContactDecals.Under(solids, index, s.Shape == ShapeKind.Box) is { } patch)
                 BatchFor(world.Translation, false, true, true, patch.VertexCount).Add(s, patch, Matrix4x4.Identity, Primitives.White, 0, 1, null);
         }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Reflection;
-using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Timing;
 
 namespace PrankHouse.Engine.Core;

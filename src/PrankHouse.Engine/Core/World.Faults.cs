@@ -1,5 +1,4 @@
 using System.Collections;
-using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Timing;
 
 namespace PrankHouse.Engine.Core;

@@ -1,5 +1,5 @@
 using System.Text;
-using PrankHouse.Engine.Storage;
+using PrankHouse.Engine.Files;
 
 namespace PrankHouse.Engine.Diagnostics;
 

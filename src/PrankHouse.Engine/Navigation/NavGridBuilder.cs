@@ -88,7 +88,7 @@ internal static class NavGridBuilder
 
     private static void CollectObstacles(World world, List<WorldShape> obstacles)
     {
-        var all = new List<Collider>();
+        var all = new List<ColliderShape>();
         world.FindAll(all, includeInactive: false);
         foreach (var c in all)
         {

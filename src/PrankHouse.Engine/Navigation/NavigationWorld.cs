@@ -118,13 +118,13 @@ public sealed class NavigationWorld : IWorldModule
     /// A path like <see cref="FindPath(Vector3, Vector3, List{Vector3})"/> that also keeps clear of the given
     /// colliders this once (a walking body going round an open door's leaf, which agents walk through).
     /// </summary>
-    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> into, IReadOnlyList<Physics.Collider> avoid)
+    public bool FindPath(Vector3 from, Vector3 to, List<Vector3> into, IReadOnlyList<Collider> avoid)
     {
         ArgumentNullException.ThrowIfNull(into);
         ArgumentNullException.ThrowIfNull(avoid);
         if (avoid.Count == 0) return _finder.FindPath(from, to, into);
         var shapes = new Physics.WorldShape[avoid.Count];
-        for (int i = 0; i < shapes.Length; i++) shapes[i] = avoid[i].ComputeShape();
+        for (int i = 0; i < shapes.Length; i++) shapes[i] = Physics.ColliderShape.Of(avoid[i]).ComputeShape();
         return _finder.FindPath(from, to, into, shapes);
     }
 

@@ -2,8 +2,8 @@ using System.Numerics;
 
 namespace PrankHouse.Engine.Physics;
 
-/// <summary>An oriented box: <see cref="Collider.Center"/> and <see cref="Size"/> in the object's local space.</summary>
-public sealed class BoxCollider : Collider
+/// <summary>An oriented box: <see cref="Core.Collider.Center"/> and <see cref="Size"/> in the object's local space.</summary>
+public sealed class BoxCollider : ColliderShape
 {
     private Vector3 _size = Vector3.One;
 

@@ -4,7 +4,7 @@ using PrankHouse.Engine.Core;
 namespace PrankHouse.Engine.Physics;
 
 /// <summary>
-/// The moving body: an upright capsule (feet at the object's origin plus <see cref="Collider.Center"/>) that walks
+/// The moving body: an upright capsule (feet at the object's origin plus <see cref="Core.Collider.Center"/>) that walks
 /// with collision against solid colliders, slides along walls, steps up stairs and stays on the floor under gravity.
 /// </summary>
 public sealed class CharacterController : UprightCapsule

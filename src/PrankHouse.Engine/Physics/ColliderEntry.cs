@@ -5,7 +5,7 @@ namespace PrankHouse.Engine.Physics;
 /// <summary>The physics world's record of one collider: its world shape and where it sits in the broad phase.</summary>
 internal sealed class ColliderEntry
 {
-    public ColliderEntry(Collider collider, bool dynamic)
+    public ColliderEntry(ColliderShape collider, bool dynamic)
     {
         Collider = collider;
         Dynamic = dynamic;
@@ -15,7 +15,7 @@ internal sealed class ColliderEntry
     /// <summary>The collider's world rotation when the physics world first saw it (a door's leaf: shut).</summary>
     public Quaternion LoadedRotation { get; }
 
-    public Collider Collider { get; }
+    public ColliderShape Collider { get; }
     public WorldShape Shape;
     public int TransformVersion = int.MinValue;
     public int ShapeVersion = int.MinValue;

@@ -13,7 +13,7 @@ public sealed class PhysicsWorld : IWorldModule
     private readonly List<ColliderEntry> _static = new();
     private readonly List<ColliderEntry> _dynamic = new();
     private readonly List<CharacterController> _bodies = new();
-    private readonly ComponentSet<Collider> _colliders;
+    private readonly ComponentSet<ColliderShape> _colliders;
     private readonly List<ColliderEntry> _scratch = new();
     /// <summary>Transforms of still colliders that moved (or whose settings changed) since the last physics sync.</summary>
     private readonly List<TransformWatch> _moved = new();
@@ -32,7 +32,7 @@ public sealed class PhysicsWorld : IWorldModule
     private PhysicsWorld(World world)
     {
         _world = world;
-        _colliders = world.Components.Of<Collider>();
+        _colliders = world.Components.Of<ColliderShape>();
         _contacts = new ContactTracker(this, world);
         _motor = new CharacterMotor(this);
         _enqueueMoved = _moved.Add;
@@ -132,7 +132,7 @@ public sealed class PhysicsWorld : IWorldModule
     /// <summary>Is the collider turned as it was when the scene loaded (within a few degrees)? A door leaf that is, is shut.</summary>
     public bool IsAsLoaded(Collider collider)
     {
-        var e = collider.Entry;
+        var e = ColliderShape.Of(collider).Entry;
         if (e is null) return true;
         float dot = MathF.Abs(Quaternion.Dot(e.LoadedRotation, collider.Transform.Rotation));
         return dot > MathF.Cos(5f * MathUtil.Deg2Rad / 2);

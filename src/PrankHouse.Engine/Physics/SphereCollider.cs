@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace PrankHouse.Engine.Physics;
 
-public sealed class SphereCollider : Collider
+public sealed class SphereCollider : ColliderShape
 {
     private float _radius = 0.5f;
 

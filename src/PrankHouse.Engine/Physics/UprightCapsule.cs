@@ -1,7 +1,7 @@
 namespace PrankHouse.Engine.Physics;
 
 /// <summary>What a capsule collider and the moving body share: an upright capsule's radius and full height.</summary>
-public abstract class UprightCapsule : Collider
+public abstract class UprightCapsule : ColliderShape
 {
     private float _radius = 0.3f;
     private float _height = 1.8f;

@@ -1,3 +1,5 @@
+using PrankHouse.Engine.Files;
+
 namespace PrankHouse.Engine.Storage;
 
 /// <summary>

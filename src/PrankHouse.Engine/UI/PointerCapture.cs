@@ -1,5 +1,5 @@
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Input;
+using PrankHouse.Engine.Physics;
 
 namespace PrankHouse.Engine.UI;
 

@@ -1,5 +1,4 @@
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Timing;
 
 namespace PrankHouse.Game.characters;

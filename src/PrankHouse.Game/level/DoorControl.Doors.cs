@@ -1,6 +1,5 @@
 using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Physics;
 using PrankHouse.Game.platform;
 
 namespace PrankHouse.Game.level;

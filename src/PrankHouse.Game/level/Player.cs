@@ -1,7 +1,6 @@
 using n_level_handeling;
 using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Physics;
 using PrankHouse.Game.platform;
 
 namespace PrankHouse.Game.level;

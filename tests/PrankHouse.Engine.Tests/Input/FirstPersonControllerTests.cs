@@ -5,7 +5,7 @@ namespace PrankHouse.Engine.Tests.Input;
 [Collection("world")]
 public sealed class FirstPersonControllerTests
 {
-    private static (TestWorld W, Core.GameObject Body, Engine.Input.FirstPersonController Controls, Core.GameObject Camera) Lawn()
+    private static (TestWorld W, Core.GameObject Body, Engine.Physics.FirstPersonController Controls, Core.GameObject Camera) Lawn()
     {
         var w = new TestWorld();
         HouseParts.Floor(w, "lawn", new Vector3(-20, -0.2f, -20), new Vector3(20, 0, 20));

@@ -1,5 +1,4 @@
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Physics;
 
 namespace PrankHouse.Engine.Tests.Physics;
 

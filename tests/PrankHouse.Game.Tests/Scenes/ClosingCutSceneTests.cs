@@ -1,7 +1,6 @@
 using n_level_handeling;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Scripting;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Game.level;

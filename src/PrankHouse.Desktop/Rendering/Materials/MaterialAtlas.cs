@@ -69,8 +69,8 @@ public sealed class MaterialAtlas
     {
         if (recipes.Count > MaxMaterials) throw new ArgumentException($"at most {MaxMaterials} materials fit the atlas");
         var top = new byte[Size * Size * 4];
-        FillTile(top, 0, null);
-        for (int i = 0; i < recipes.Count; i++) FillTile(top, i + 1, recipes[i]);
+        // Tiles are apart in the atlas: each is made on a core of its own.
+        Parallel.For(0, recipes.Count + 1, i => FillTile(top, i, i == 0 ? null : recipes[i - 1]));
         var levels = new List<byte[]> { top };
         for (int size = Size / 2; size >= 1; size /= 2) levels.Add(Halve(levels[^1], size * 2));
         return new MaterialAtlas(recipes, levels.ToArray());

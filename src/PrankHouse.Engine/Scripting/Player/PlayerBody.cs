@@ -1,6 +1,5 @@
 using System.Numerics;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Input;
 using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.UI;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Physics;
+using PrankHouse.Engine.Input;
 
-namespace PrankHouse.Engine.Input;
+namespace PrankHouse.Engine.Physics;
 
 /// <summary>
 /// Walks the body's <see cref="CharacterController"/> and turns its camera from the world's <see cref="InputState"/>

@@ -1,4 +1,4 @@
-namespace PrankHouse.Engine.Storage;
+namespace PrankHouse.Engine.Files;
 
 /// <summary>
 /// Opens a file of the data folder (the lock, the log) that is never reached through a link: a new file is created

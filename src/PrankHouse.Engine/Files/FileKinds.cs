@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace PrankHouse.Engine.Storage;
+namespace PrankHouse.Engine.Files;
 
 /// <summary>
 /// Tells a regular file from a link, a FIFO or a device before the game opens it: .NET does not say, and opening a
