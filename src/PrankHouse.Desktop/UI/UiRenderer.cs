@@ -16,6 +16,7 @@ public sealed class UiRenderer : IDisposable
     private readonly Dictionary<Text, TextLayout> _texts = new();
     private readonly Dictionary<Button, TextLayout> _labels = new();
     private readonly Vector2[] _star = new Vector2[11];
+    private readonly Vector2[] _band = new Vector2[ShadowBand.MaxVertices];
     // The UI is a few dozen of the house's thousands of objects: found again only when the tree changes.
     private readonly List<(GameObject O, UIRect Rect, Button? Button, Image? Image, Text? Text)> _elements = new();
     private World? _elementsWorld;
@@ -28,14 +29,22 @@ public sealed class UiRenderer : IDisposable
     public void Draw(World world, UiLayout layout, UiSystem? ui)
     {
         var elements = ElementsOf(world);
-        for (int i = 0; i < elements.Count; i++)
+        var window = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int cover = LastCover(elements, layout, window);
+        for (int i = Math.Max(0, cover); i < elements.Count; i++)
         {
             var (o, rect, button, image, text) = elements[i];
             if (!o.ActiveInHierarchy || o.PendingDestroy) continue;
             var r = Rect(layout, rect, out float grow);
             // Shapes and text take turns with the shader only when the next one needs the other, to keep batches long.
             if (button is not null || image is not null) _flat.Use(true);
-            if (button is not null) DrawButton(button, image, r, ui, layout.Scale);
+            if (i == cover)
+            {
+                // An opaque backdrop hides all before it: a clear paints the same pixels for nearly nothing.
+                Rlgl.DrawRenderBatchActive();
+                Raylib.ClearBackground(Convert(image!.Color));
+            }
+            else if (button is not null) DrawButton(button, image, r, ui, layout.Scale);
             else if (image is not null) DrawImage(image.Shape, r, Convert(image.Color), o.Transform.LocalEulerAngles.Z);
             if (text is not null)
             {
@@ -44,6 +53,18 @@ public sealed class UiRenderer : IDisposable
             else if (button is not null && button.Label.Length > 0) { _flat.Use(false); DrawLabel(button, r, layout.Scale, grow); }
         }
         _flat.Use(false);
+    }
+
+    /// <summary>The last active plain image that paints the whole window opaquely, or -1.</summary>
+    private static int LastCover(List<(GameObject O, UIRect Rect, Button? Button, Image? Image, Text? Text)> elements, UiLayout layout, Vector2 window)
+    {
+        for (int i = elements.Count - 1; i >= 0; i--)
+        {
+            var (o, rect, button, image, _) = elements[i];
+            if (button is not null || image is null || !o.ActiveInHierarchy || o.PendingDestroy) continue;
+            if (Backdrop.Covers(Rect(layout, rect, out _), image.Shape, image.Color, window)) return i;
+        }
+        return -1;
     }
 
     private List<(GameObject O, UIRect Rect, Button? Button, Image? Image, Text? Text)> ElementsOf(World world)
@@ -89,7 +110,13 @@ public sealed class UiRenderer : IDisposable
         else if (ReferenceEquals(ui?.Hovered, b)) c = Lighten(baseColor, 0.18f);
         else c = baseColor;
         if (c.A > 0 && shape is ImageShape.Rectangle or ImageShape.Rounded)
-            DrawImage(shape, new Rectangle(r.X, r.Y + 4 * scale, r.Width, r.Height), new Color((byte)0, (byte)0, (byte)0, (byte)(c.A / 4)), 0);
+        {
+            var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(c.A / 4));
+            // An opaque button hides most of its shadow: only the uncovered strip is drawn.
+            int n = c.A == 255 ? ShadowBand.Build(r, shape == ImageShape.Rounded ? Roundness(r) : 0, 4 * scale, _band) : 0;
+            if (n > 0) ShadowBand.Draw(_band.AsSpan(0, n), shadow);
+            else DrawImage(shape, new Rectangle(r.X, r.Y + 4 * scale, r.Width, r.Height), shadow, 0);
+        }
         DrawImage(shape, r, c, b.Transform.LocalEulerAngles.Z);
     }
 
@@ -101,7 +128,7 @@ public sealed class UiRenderer : IDisposable
         switch (shape)
         {
             case ImageShape.Rectangle: Raylib.DrawRectangleRec(r, c); break;
-            case ImageShape.Rounded: Raylib.DrawRectangleRounded(r, Math.Min(0.5f, 24f / Math.Max(1, small)), 8, c); break;
+            case ImageShape.Rounded: Raylib.DrawRectangleRounded(r, Roundness(r), ShadowBand.Segments, c); break;
             case ImageShape.Circle: Raylib.DrawCircleV(centre, small / 2, c); break;
             case ImageShape.Cross:
                 float t = Math.Max(2, small * 0.12f);
@@ -113,6 +140,8 @@ public sealed class UiRenderer : IDisposable
             case ImageShape.Hand: DrawHand(r, c); break;
         }
     }
+
+    private static float Roundness(Rectangle r) => Math.Min(0.5f, 24f / Math.Max(1, Math.Min(r.Width, r.Height)));
 
     private static void DrawArrow(Vector2 c, float w, float h, float angle, Color col)
     {
