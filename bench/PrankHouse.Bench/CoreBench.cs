@@ -11,7 +11,7 @@ namespace PrankHouse.Bench;
 /// <summary>
 /// core: the headless frame loop over 2,000 active objects with behaviours, 200 pending scheduled calls
 /// (each re-scheduling itself) and 200 running routines, with every engine module in. Prints the time per frame
-/// (median, 95th percentile) and the bytes allocated per frame once warmed up. Goals: under 0.5 ms, 0 bytes.
+/// (median, 95th percentile) and the bytes allocated per frame once warmed up (the JIT settled). Goals: under 0.5 ms, 0 bytes.
 /// </summary>
 public static class CoreBench
 {
@@ -34,7 +34,7 @@ public static class CoreBench
         for (int i = 0; i < ScheduledCount; i++) behaviours[i].Invoke(nameof(BenchBehaviour.Tick), 0.05f * (i % 7));
         for (int i = 0; i < RoutineCount; i++) behaviours[ObjectCount - 1 - i].StartCoroutine(behaviours[ObjectCount - 1 - i].Loop());
 
-        host.RunFrames(WarmUpFrames);
+        int warmUp = JitWarmUp.Run(host.RunFrames, WarmUpFrames);
 
         var ticks = new long[frames];
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -54,7 +54,7 @@ public static class CoreBench
         double p95 = Ms(ticks[(int)(frames * 0.95)]);
         double perFrame = (double)allocated / frames;
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Create(inv, $"bench-core: {ObjectCount} objects with behaviours, {world.Scheduler.PendingCount} scheduled calls, {world.Routines.RunningCount} routines; {frames} frames after {WarmUpFrames} warm-up"));
+        output.WriteLine(string.Create(inv, $"bench-core: {ObjectCount} objects with behaviours, {world.Scheduler.PendingCount} scheduled calls, {world.Routines.RunningCount} routines; {frames} frames after {warmUp} warm-up (until the JIT settled)"));
         output.WriteLine(string.Create(inv, $"time per frame: median {median:F4} ms, p95 {p95:F4} ms, max {Ms(ticks[^1]):F4} ms"));
         output.WriteLine(string.Create(inv, $"allocated: {perFrame:F1} bytes per frame ({allocated} bytes in all, {collections} gen-0 collections)"));
         bool met = median < 0.5 && allocated == 0;

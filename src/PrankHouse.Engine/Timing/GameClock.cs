@@ -8,10 +8,10 @@ public sealed class GameClock
     public const double MaxFixedCatchUp = 0.2;
     private float _timeScale = 1f;
 
-    /// <summary>The clock of the world that runs on this thread (set when it steps), for the static time facade.</summary>
-    [ThreadStatic] private static GameClock? _current;
+    private static readonly CurrentSlot<GameClock> Slot = new();
 
-    public static GameClock? Current { get => _current; internal set => _current = value; }
+    /// <summary>The clock of the world that runs on this thread (set when it steps), for the static time facade.</summary>
+    public static GameClock? Current { get => Slot.Value; internal set => Slot.Value = value; }
 
     public float TimeScale
     {

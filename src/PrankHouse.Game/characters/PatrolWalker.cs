@@ -34,6 +34,11 @@ public abstract class PatrolWalker : Behaviour
     protected abstract AudioSource DetectedSound { get; }
     protected abstract AudioSource KillSound { get; }
 
+    /// <summary>Her round as the bot's walk guard reads it: the route, the waypoint she heads for, whether she walks it.</summary>
+    internal GameObject[] RouteAhead => Route;
+    internal int HeadingFor => currentPoint;
+    internal bool WalksRound => RouteStarted && !Detected;
+
     /// <summary>The walkers with an opening pick-up say "Start 4" every frame once their route has started.</summary>
     protected virtual bool LogsEveryFrame => false;
 

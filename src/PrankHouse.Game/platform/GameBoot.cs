@@ -36,5 +36,7 @@ public static class GameBoot
         // After physics, so a step's final camera pose is the one recorded.
         world.AddModule(new PrankHouse.Engine.Rendering.CameraSmoothing());
         PrankHouse.Engine.Ads.DemoAdNetwork.AddTo(world);
+        // Scripted walks keep out of the teacher's sight.
+        world.AddModule(new PrankHouse.Game.characters.TeacherSightGuard());
     }
 }

@@ -31,9 +31,9 @@ internal sealed class PlaceFinder
     public Vector3? Find(Vector3 aim, float distance)
     {
         var tried = new List<Vector3>();
-        var front = Flat(_target.Transform.Forward);
+        var front = MathUtil.FlatDirection(_target.Transform.Forward);
         if (front != Vector3.Zero) tried.Add(front);
-        var toPlayer = Flat(_player.Feet - aim);
+        var toPlayer = MathUtil.FlatDirection(_player.Feet - aim);
         if (toPlayer != Vector3.Zero) tried.Add(toPlayer);
         var first = tried.Count > 0 ? tried[0] : Vector3.UnitZ;
         float start = MathF.Atan2(first.X, first.Z);
@@ -108,11 +108,5 @@ internal sealed class PlaceFinder
         if (len < 1e-4f) return true;
         if (!_physics.Raycast(eye, d / len, len + 0.5f, Engine.Physics.Physics.DefaultRaycastLayers, _player.Body, out var hit)) return false;
         return PhysicsWorld.IsWithin(hit.GameObject, _target);
-    }
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        v.Y = 0;
-        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
     }
 }

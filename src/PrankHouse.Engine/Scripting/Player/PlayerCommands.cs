@@ -16,9 +16,12 @@ public static class PlayerCommands
     {
         commands.Add("place", "place TARGET DISTANCE", 2, 2, Place, CheckDistance);
         commands.Add("look", "look TARGET", 1, 1, Look);
-        commands.Add("walk", "walk TARGET", 1, 1, WalkCommand.Run);
+        commands.Add("walk", "walk TARGET [unguarded]", 1, 2, WalkCommand.Run, CheckWalk);
         commands.Add("action", "action", 0, 0, Action);
     }
+
+    private static string? CheckWalk(IReadOnlyList<string> args) =>
+        args.Count < 2 || args[1] == "unguarded" ? null : $"'{args[1]}' is not 'unguarded'";
 
     private static string? CheckDistance(IReadOnlyList<string> args) =>
         float.TryParse(args[1], NumberStyles.Float, CultureInfo.InvariantCulture, out float d) && float.IsFinite(d) && d > 0

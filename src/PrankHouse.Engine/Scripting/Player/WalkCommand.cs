@@ -10,12 +10,14 @@ namespace PrankHouse.Engine.Scripting.Player;
 /// camera is within reach of the target's collider centre (or, for a trigger volume, the body has entered it).
 /// A shut door or gate in the way is opened with the action button, as a player would, after which the body
 /// backs off a step so the swinging leaf clears it; anything else in the way (an open leaf, a chair) is walked
-/// round. Gives up after 120 s of game time.
+/// round. With a guard among the world's modules, it stands and waits while the way ahead would bring the body into a watcher's sight
+/// ("walk TARGET unguarded" does not). Gives up after 120 s of game time on the move, or 120 s spent waiting.
 /// </summary>
 internal sealed class WalkCommand
 {
     public const float Reach = 1.5f;
     public const double TimeLimit = 120;
+    public const double WaitLimit = 120;
 
     /// <summary>Most a scripted turn takes in one frame (a brisk mouse flick).</summary>
     private const float TurnPerFrame = 12f;
@@ -40,6 +42,11 @@ internal sealed class WalkCommand
     /// <summary>Solid parts of doors and gates (under NavIgnore): the path goes round those that stand open.</summary>
     private readonly List<Collider> _doorParts = new();
     private readonly List<Collider> _openLeaves = new();
+    private readonly WalkLookout? _lookout;
+    private readonly List<Vector3> _sidestep = new();
+    private double _waited;
+    /// <summary>Walking <see cref="_path"/> to a spot out of a watcher's way rather than to the target.</summary>
+    private bool _steppingAside;
     private int _next;
     private bool _entered;
     private double _lastProgressTime;
@@ -51,7 +58,7 @@ internal sealed class WalkCommand
     private Vector3 _detour;
     private double _detourUntil = double.NegativeInfinity;
 
-    private WalkCommand(ScriptContext ctx, GameObject target)
+    private WalkCommand(ScriptContext ctx, GameObject target, IWalkGuard? guard)
     {
         _ctx = ctx;
         _world = ctx.World;
@@ -61,6 +68,7 @@ internal sealed class WalkCommand
         _physics = _world.GetModule<PhysicsWorld>() ?? throw new ScriptFailure("walk: the world has no physics");
         _aim = PlayerBody.AimPoint(target, out var collider);
         _intoVolume = collider is { IsTrigger: true };
+        if (guard is not null) _lookout = new WalkLookout(guard, _world, _player.Body, _player.Controls.WalkSpeed);
         var doors = new List<NavIgnore>();
         _world.FindAll(doors, includeInactive: false);
         var parts = new List<Collider>();
@@ -75,7 +83,8 @@ internal sealed class WalkCommand
 
     public static void Run(ScriptContext ctx, IReadOnlyList<string> a)
     {
-        var walk = new WalkCommand(ctx, ctx.Resolve(a[0]));
+        var guard = a.Count > 1 ? null : ctx.World.GetModule<IWalkGuard>();
+        var walk = new WalkCommand(ctx, ctx.Resolve(a[0]), guard);
         walk._physics.TriggerEntered += walk.OnTriggerEntered;
         try
         {
@@ -111,17 +120,64 @@ internal sealed class WalkCommand
         int frameLimit = (int)(TimeLimit * 60 * 4);
         for (int frame = 0; ; frame++)
         {
-            if (Now - start > TimeLimit || frame > frameLimit)
+            if (Now - start - _waited > TimeLimit || frame > frameLimit)
                 throw new ScriptFailure($"walk: did not reach '{_target.Path}' within {TimeLimit:0} s of game time; "
                     + $"stopped at {PlayerBody.Show(_player.Feet)}, {Vector3.Distance(_player.Camera.Position, _aim):0.##} from it");
-            Steer();
+            double before = Now;
+            bool waiting = Wait();
+            if (!waiting) Steer();
             _ctx.RunFrame();
+            if (waiting) _waited += Now - before;
             if (Arrived()) return;
             if (!_player.Body.ActiveInHierarchy)
                 throw new ScriptFailure($"walk: the player's body was deactivated on the way to '{_target.Path}'");
             if (_world.Clock.TimeScale <= 0)
                 throw new ScriptFailure($"walk: the game was paused on the way to '{_target.Path}'");
         }
+    }
+
+    /// <summary>Stands still this frame if the way ahead is watched; fails once the waiting has gone on too long.</summary>
+    private bool Wait()
+    {
+        if (_lookout is null || _steppingAside) return false;
+        var choice = Now < _detourUntil || Now < _backOffUntil
+            ? _lookout.Choose(_player.Feet, Sidestep(), 1, 0, out string watcher)
+            : _lookout.Choose(_player.Feet, _path, _next, _intoVolume ? 0 : 1f, out watcher);
+        if (choice == WalkChoice.Walk) return false;
+        if (choice == WalkChoice.StepAside)
+        {
+            if (_lookout.FindHidingPlace(_nav, _player.Feet, _path))
+            {
+                _steppingAside = true;
+                _next = 1;
+                _lastPlan = Now;
+            }
+            else Plan();
+            return false;
+        }
+        if (_waited > WaitLimit)
+            throw new ScriptFailure($"walk: waited {WaitLimit:0} s at {PlayerBody.Show(_player.Feet)} on the way to '{_target.Path}' "
+                + $"for the way ahead to leave the sight of '{watcher}'");
+        var input = _world.Input;
+        input.Move = Vector2.Zero;
+        input.LookDelta = Vector2.Zero;
+        // Standing is not being stuck, and the path is planned afresh when the walk goes on.
+        _lastProgressTime = Now;
+        _lastPlan = double.NegativeInfinity;
+        _detourUntil = _backOffUntil = double.NegativeInfinity;
+        return true;
+    }
+
+    /// <summary>The short way a detour or a back-off takes the body, off its path.</summary>
+    private List<Vector3> Sidestep()
+    {
+        var feet = _player.Feet;
+        var dir = Now < _backOffUntil ? -MathUtil.FlatDirection(_player.Body.Transform.Forward) : _detour;
+        double left = Math.Max(_detourUntil, _backOffUntil) - Now;
+        _sidestep.Clear();
+        _sidestep.Add(feet);
+        _sidestep.Add(feet + dir * (float)(left * _player.Controls.WalkSpeed + 0.5));
+        return _sidestep;
     }
 
     private bool Arrived() =>
@@ -156,7 +212,11 @@ internal sealed class WalkCommand
             Unstick(now, feet);
             _lastProgressTime = now;
         }
-        if (now - _lastPlan > RepathEvery && now >= _backOffUntil && now >= _detourUntil) Plan();
+        if (now - _lastPlan > RepathEvery && now >= _backOffUntil && now >= _detourUntil)
+        {
+            _steppingAside = false;
+            Plan();
+        }
 
         var goal = NextCorner(feet);
         var to = goal - feet;
@@ -181,16 +241,22 @@ internal sealed class WalkCommand
     private Vector2 Relative(Vector3 direction)
     {
         var t = _player.Body.Transform;
-        var m = new Vector2(Vector3.Dot(direction, Flat(t.Right)), Vector3.Dot(direction, Flat(t.Forward)));
+        var m = new Vector2(Vector3.Dot(direction, MathUtil.FlatDirection(t.Right)), Vector3.Dot(direction, MathUtil.FlatDirection(t.Forward)));
         return m.LengthSquared() > 1e-6f ? Vector2.Normalize(m) : Vector2.Zero;
     }
 
     private Vector3 NextCorner(Vector3 feet)
     {
-        while (_next < _path.Count - 1 && FlatDistance(feet, _path[_next]) < CornerReached) _next++;
+        if (_steppingAside && _next >= _path.Count - 1 && MathUtil.FlatDistance(feet, _path[^1]) < CornerReached)
+        {
+            // There: plan the way on to the target; the guard decides whether it can be walked yet.
+            _steppingAside = false;
+            Plan();
+        }
+        while (_next < _path.Count - 1 && MathUtil.FlatDistance(feet, _path[_next]) < CornerReached) _next++;
         if (_next >= _path.Count) return _aim;
         // On the last leg, make for the target itself: its centre may lie off the walkable area.
-        if (_next == _path.Count - 1 && FlatDistance(feet, _path[_next]) < CornerReached) return _aim;
+        if (_next == _path.Count - 1 && MathUtil.FlatDistance(feet, _path[_next]) < CornerReached) return _aim;
         return _path[_next];
     }
 
@@ -209,7 +275,7 @@ internal sealed class WalkCommand
         }
         var want = NextCorner(feet) - feet;
         want.Y = 0;
-        if (want.LengthSquared() < 1e-6f) want = Flat(_player.Body.Transform.Forward);
+        if (want.LengthSquared() < 1e-6f) want = MathUtil.FlatDirection(_player.Body.Transform.Forward);
         _detour = FreeDirection(feet, Vector3.Normalize(want));
         _detourUntil = now + DetourTime;
         _lastPlan = double.NegativeInfinity;
@@ -257,17 +323,5 @@ internal sealed class WalkCommand
         if (degrees > 180) degrees -= 360;
         if (degrees < -180) degrees += 360;
         return degrees;
-    }
-
-    private static Vector3 Flat(Vector3 v)
-    {
-        v.Y = 0;
-        return v.LengthSquared() > 1e-8f ? Vector3.Normalize(v) : Vector3.Zero;
-    }
-
-    private static float FlatDistance(Vector3 a, Vector3 b)
-    {
-        float dx = a.X - b.X, dz = a.Z - b.Z;
-        return MathF.Sqrt(dx * dx + dz * dz);
     }
 }
