@@ -23,6 +23,7 @@ public sealed class UiRenderer : IDisposable
     private int _elementsVersion = -1;
 
     private readonly FlatShapeShader _flat = new();
+    private readonly PendingTexts<HeldText> _held = new();
 
     public UiRenderer(FontSet fonts) => _fonts = fonts;
 
@@ -36,8 +37,11 @@ public sealed class UiRenderer : IDisposable
             var (o, rect, button, image, text) = elements[i];
             if (!o.ActiveInHierarchy || o.PendingDestroy) continue;
             var r = Rect(layout, rect, out float grow);
-            // Shapes and text take turns with the shader only when the next one needs the other, to keep batches long.
-            if (button is not null || image is not null) _flat.Use(true);
+            if (button is not null || image is not null)
+            {
+                if (_held.Count > 0 && _held.Under(ShapeBounds(image?.Shape ?? ImageShape.Rounded, r, layout.Scale))) DrawHeldTexts();
+                _flat.Use(true);
+            }
             if (i == cover)
             {
                 // An opaque backdrop hides all before it: a clear paints the same pixels for nearly nothing.
@@ -48,11 +52,33 @@ public sealed class UiRenderer : IDisposable
             else if (image is not null) DrawImage(image.Shape, r, Convert(image.Color), o.Transform.LocalEulerAngles.Z);
             if (text is not null)
             {
-                if (text.Value.Length > 0) { _flat.Use(false); DrawText(text, r, layout.Scale, grow); }
+                if (text.Value.Length > 0) DrawText(text, r, layout.Scale, grow);
             }
-            else if (button is not null && button.Label.Length > 0) { _flat.Use(false); DrawLabel(button, r, layout.Scale, grow); }
+            else if (button is not null && button.Label.Length > 0) DrawLabel(button, r, layout.Scale, grow);
         }
+        DrawHeldTexts();
+    }
+
+    private void DrawHeldTexts()
+    {
+        if (_held.Count == 0) return;
         _flat.Use(false);
+        for (int i = 0; i < _held.Count; i++) DrawLines(_held[i]);
+        _held.Clear();
+    }
+
+    /// <summary>Where a shape in <paramref name="r"/> may paint: its shadow below, a turned arrow beyond its box.</summary>
+    private static Rectangle ShapeBounds(ImageShape shape, Rectangle r, float scale)
+    {
+        if (shape == ImageShape.Arrow)
+        {
+            float reach = Math.Max(r.Width, r.Height) * 0.6f + 2;
+            float cx = r.X + r.Width / 2, cy = r.Y + r.Height / 2;
+            return new Rectangle(cx - reach, cy - reach, 2 * reach, 2 * reach);
+        }
+        // A cross's thick lines pass its box's corners a little.
+        float pad = Math.Max(2, Math.Min(r.Width, r.Height) * 0.1f);
+        return new Rectangle(r.X - pad, r.Y - pad, r.Width + 2 * pad, r.Height + 2 * pad + 4 * scale);
     }
 
     /// <summary>The last active plain image that paints the whole window opaquely, or -1.</summary>
@@ -197,24 +223,51 @@ public sealed class UiRenderer : IDisposable
         Draw(layout, b.Label, Math.Min(34, r.Height / grow / scale * 0.5f), color, TextAlign.Center, false, r, scale, grow, bold: true);
     }
 
-    /// <summary>Lays the text out at its own size (so a pulsing button does not re-lay it every frame) and draws it grown.</summary>
+    /// <summary>Lays the text out at its own size (so a pulsing button does not re-lay it every frame) and holds it to draw grown.</summary>
     private void Draw(TextLayout layout, string value, float fontSize, Rgba color, TextAlign align, bool wrap, Rectangle r, float scale, float grow, bool bold)
     {
         float baseSize = MathF.Round(Math.Max(1, fontSize * scale), 1);
         var font = bold ? _fonts.Bold : _fonts.Regular;
         layout.Update(font, value, baseSize, MathF.Round(r.Width / grow), wrap);
-        float size = baseSize * grow;
+        var held = new HeldText(layout, r, baseSize * grow, layout.LineHeight * grow, align, color, grow);
+        _held.Hold(TextBounds(held), held);
+    }
+
+    /// <summary>A generous box round the drawn glyphs: their padding, descenders and shadow may pass the lines' box.</summary>
+    private static Rectangle TextBounds(in HeldText t)
+    {
+        float left = t.R.X, right = t.R.X + t.R.Width;
+        var lines = t.Layout.Lines;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            // Whatever the alignment, a line starts no further left than this and ends no further right.
+            float w = lines[i].Width * t.Grow;
+            left = Math.Min(left, t.R.X + t.R.Width - w);
+            right = Math.Max(right, t.R.X + w);
+        }
+        float total = lines.Count * t.LineHeight;
+        float top = Math.Min(t.R.Y, t.R.Y + (t.R.Height - total) / 2), bottom = Math.Max(t.R.Y + t.R.Height, top + total);
+        float pad = t.Size * 0.5f + 2;
+        return new Rectangle(left - pad, top - pad, right - left + 2 * pad, bottom - top + 2 * pad);
+    }
+
+    private static void DrawLines(in HeldText t)
+    {
+        var layout = t.Layout;
+        var r = t.R;
+        float size = t.Size, lineHeight = t.LineHeight;
         var lines = layout.Lines;
-        float lineHeight = layout.LineHeight * grow;
         float total = lines.Count * lineHeight;
         float y = r.Y + (r.Height - total) / 2 + (lineHeight - size) / 2;
+        var color = t.Color;
         var c = Convert(color);
         bool light = color.R * 0.3f + color.G * 0.59f + color.B * 0.11f > 150;
         var shadow = new Color((byte)0, (byte)0, (byte)0, (byte)(color.A * 0.45f));
+        float grow = t.Grow;
         for (int i = 0; i < lines.Count; i++)
         {
             float w = lines[i].Width * grow;
-            float x = align switch
+            float x = t.Align switch
             {
                 TextAlign.Left => r.X,
                 TextAlign.Right => r.X + r.Width - w,
@@ -225,6 +278,8 @@ public sealed class UiRenderer : IDisposable
             y += lineHeight;
         }
     }
+
+    private readonly record struct HeldText(TextLayout Layout, Rectangle R, float Size, float LineHeight, TextAlign Align, Rgba Color, float Grow);
 
     /// <summary>Forgets the cached layouts of a scene's texts when it is replaced.</summary>
     public void SceneChanged()
