@@ -93,7 +93,9 @@ public sealed class WindowPlayBench
             _startupMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         }
         if (!_handedOver || _ended) return;
-        if (measuring)
+        // The frame whose step loads the end scene is a load, not play: it is left out, as the load at the start is.
+        bool left = _world.ActiveSceneName != GameScenes.GamePlay;
+        if (measuring && !left)
         {
             _allocated += GC.GetAllocatedBytesForCurrentThread() - before;
             _allocatedInStep += stepped - before;
@@ -104,7 +106,7 @@ public sealed class WindowPlayBench
         if (_playFrames == 1) _scene = _describe();
         if (_playFrames == WarmUpFrames) StartCapped();
         else if (_playFrames == WarmUpFrames + CappedFrames) EndCapped();
-        if (_world.ActiveSceneName != GameScenes.GamePlay) _ended = true;
+        if (left) _ended = true;
     }
 
     private void WatchForHandOver()

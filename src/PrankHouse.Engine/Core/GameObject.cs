@@ -22,7 +22,7 @@ public sealed class GameObject
     public int Layer { get; set; } = DefaultLayer;
     public Transform Transform { get; }
     public World? World { get; internal set; }
-    public IReadOnlyList<Component> Components => _components;
+    public ListView<Component> Components => new(_components);
 
     /// <summary>Set by <see cref="World.DontDestroyOnLoad"/>; the object outlives scene loads.</summary>
     public bool SurvivesLoads { get; internal set; }

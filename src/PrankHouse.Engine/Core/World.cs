@@ -61,7 +61,7 @@ public sealed partial class World : ITimedHost
     /// <summary>Opens web addresses; by default only logs them (the desktop host puts in the real opener).</summary>
     public LinkOpener Links { get; set; }
     public string ActiveSceneName { get; private set; } = "";
-    public IReadOnlyList<GameObject> Roots => _roots;
+    public ListView<GameObject> Roots => new(_roots);
     public int StructureVersion => _structureVersion;
     public bool LoadPending => _pendingLoad is not null;
 
@@ -89,15 +89,15 @@ public sealed partial class World : ITimedHost
     }
 
     /// <summary>Every object, survivors first then the scene, depth-first in file order.</summary>
-    public IReadOnlyList<GameObject> AllObjects
+    public ListView<GameObject> AllObjects
     {
-        get { RefreshOrder(); return _ordered; }
+        get { RefreshOrder(); return new(_ordered); }
     }
 
     /// <summary>Every behaviour in scene order.</summary>
-    public IReadOnlyList<Behaviour> Behaviours
+    public ListView<Behaviour> Behaviours
     {
-        get { RefreshOrder(); return _behaviours; }
+        get { RefreshOrder(); return new(_behaviours); }
     }
 
     internal void MarkStructureChanged() => _structureVersion++;
@@ -169,7 +169,8 @@ public sealed partial class World : ITimedHost
     private void TakePass()
     {
         _pass.Clear();
-        _pass.AddRange(Behaviours);
+        RefreshOrder();
+        _pass.AddRange(_behaviours);
     }
 
     private static bool IsLive(Behaviour b) =>
