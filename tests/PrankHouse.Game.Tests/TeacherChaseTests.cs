@@ -80,6 +80,23 @@ public class TeacherChaseTests
     }
 
     [Fact]
+    public void The_distance_line_reads_where_the_student_stands_now()
+    {
+        using var w = Stage(typeof(PQL2TeacherWalk));
+        Stand(w, "PQPlayer", new Vector3(0, 0, 3));
+        w.Step();
+        w.Step();
+        Stand(w, "PQPlayer", new Vector3(0, 0, 4));
+        w.Step();
+        var read = w.World.Log.Lines.Where(l => l.StartsWith("Dist :", StringComparison.Ordinal))
+            .Select(l => float.Parse(l["Dist :".Length..], System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        Assert.Equal(3, read.Count);
+        Assert.Equal(2.99f, read[0], 3);
+        Assert.Equal(read[0], read[1]);
+        Assert.Equal(3.99f, read[2], 3);
+    }
+
+    [Fact]
     public void A_sight_left_without_a_length_never_sees_him()
     {
         using var w = Stage(typeof(PQL2TeacherWalk));

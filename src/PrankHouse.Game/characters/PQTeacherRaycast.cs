@@ -14,6 +14,8 @@ public class PQTeacherRaycast : Behaviour
 
     private string? _namedFor;
     private string _nameLine = "";
+    private float _distanceFor = float.NaN;
+    private string _distanceLine = "";
 
     protected override void Update()
     {
@@ -26,7 +28,13 @@ public class PQTeacherRaycast : Behaviour
             _nameLine = "Name :" + _namedFor;
         }
         GameLog.Line(_nameLine);
-        GameLog.Line("Dist :" + hit.Distance.ToString(CultureInfo.InvariantCulture));
+        // Built again only when the distance changed: a student standing still costs nothing a frame.
+        if (hit.Distance != _distanceFor)
+        {
+            _distanceFor = hit.Distance;
+            _distanceLine = "Dist :" + hit.Distance.ToString(CultureInfo.InvariantCulture);
+        }
+        GameLog.Line(_distanceLine);
         PQPathFollower.is_player_detected = true;
         PQL2TeacherWalk.is_player_detected = true;
         GameLog.Line("Player Detected");
