@@ -11,14 +11,15 @@ namespace PrankHouse.Bot.Tests;
 /// <summary>
 /// The bot's play of each level after the hand-over, frame by frame. A per-frame allocation (a boxed enumerator,
 /// a string built every frame) makes whole runs of frames allocate: a door plate's boxed enumerator did so in a
-/// third to a half of level 1 and 9's frames. Events (a door opening, a prank step, a sound) still allocate in
-/// 6–11% of the frames today; the share is to fall to 0 as those are fixed.
+/// third to a half of level 1 and 9's frames, a sound's length asked through an interface in a tenth. Events (a door
+/// opening, a prank step's new line, a log run closing) still allocate in 1–4% of the frames; the share is to fall
+/// to 0 as those are fixed.
 /// </summary>
 public sealed class PlayAllocationTests
 {
     /// <summary>The first frames after the hand-over may still fill caches; they are not counted.</summary>
     private const int WarmUpFrames = 120;
-    private const double MostAllocatingShare = 0.15;
+    private const double MostAllocatingShare = 0.05;
 
     public static TheoryData<int> Levels()
     {

@@ -10,7 +10,9 @@ public static class SoundSynth
     {
         if (recipe.Length > 0) return recipe.Length;
         float end = 0;
-        foreach (var l in recipe.Layers) end = Math.Max(end, l.End);
+        // By index: asked every frame while a clip plays, and a foreach over the interface would box its enumerator.
+        var layers = recipe.Layers;
+        for (int i = 0; i < layers.Count; i++) end = Math.Max(end, layers[i].End);
         return end;
     }
 
