@@ -1,9 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Hosting;
-using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.UI;
 using PrankHouse.Game.platform;
 
@@ -23,19 +19,15 @@ public static class LevelPlayBench
         int level = options.Level ?? 1;
         int frames = options.Frames ?? 3000;
         var inv = CultureInfo.InvariantCulture;
-        var log = new Log { EchoToConsole = options.Verbose };
-        var keys = new SavedKeys(log);
-        keys.SetInt("SelectLevel", level);
-        var world = GameBoot.CreateWorld(keys, log, options.Seed ?? 1);
-        var host = new HeadlessHost(world);
+        var (world, host) = BenchLevel.Start(options, level);
 
         var clock = Stopwatch.StartNew();
         world.LoadSceneNow(GameScenes.GamePlay);
         double loadMs = clock.Elapsed.TotalMilliseconds;
 
         // Looked up once: a search over the whole house every frame would be the bench's own cost.
-        var ok = Find(world, o => o.Name == "ok_btn");
-        var body = Find(world, o => o.Tag == "Player");
+        var ok = BenchLevel.Find(world, o => o.Name == "ok_btn");
+        var body = BenchLevel.Find(world, o => o.Tag == "Player");
         if (ok is null || body is null) return Fail(output, "the scene has no 'ok_btn' or no body tagged \"Player\"");
 
         clock.Restart();
@@ -70,13 +62,6 @@ public static class LevelPlayBench
         bool met = speed >= 100 && playSpeed >= 100 && allocated == 0;
         output.WriteLine(met ? "goals met (100x real time, 0 bytes per frame)" : "goals NOT met (100x real time, 0 bytes per frame)");
         return 0;
-    }
-
-    private static GameObject? Find(World world, Func<GameObject, bool> which)
-    {
-        foreach (var o in world.AllObjects)
-            if (which(o)) return o;
-        return null;
     }
 
     private static int Fail(TextWriter output, string what)

@@ -1,10 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using n_level_handeling;
-using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Hosting;
 using PrankHouse.Engine.Physics;
-using PrankHouse.Engine.Storage;
 using PrankHouse.Game.platform;
 
 namespace PrankHouse.Bench;
@@ -23,11 +20,7 @@ public static class LoadBench
         int level = options.Level ?? 1;
         int frames = options.Frames ?? 200;
         var inv = CultureInfo.InvariantCulture;
-        var log = new Log { EchoToConsole = options.Verbose };
-        var keys = new SavedKeys(log);
-        keys.SetInt("SelectLevel", level);
-        var world = GameBoot.CreateWorld(keys, log, options.Seed ?? 1);
-        var host = new HeadlessHost(world);
+        var (world, host) = BenchLevel.Start(options, level);
 
         var loads = new double[Loads];
         for (int i = 0; i < Loads; i++)

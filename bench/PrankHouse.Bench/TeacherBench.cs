@@ -2,10 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Hosting;
 using PrankHouse.Engine.Navigation;
-using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.UI;
 using PrankHouse.Game.characters;
 using PrankHouse.Game.platform;
@@ -25,24 +22,20 @@ public static class TeacherBench
         int level = options.Level ?? 2;
         int frames = options.Frames ?? 6000;
         var inv = CultureInfo.InvariantCulture;
-        var log = new Log { EchoToConsole = options.Verbose };
-        var keys = new SavedKeys(log);
-        keys.SetInt("SelectLevel", level);
-        var world = GameBoot.CreateWorld(keys, log, options.Seed ?? 1);
-        var host = new HeadlessHost(world);
+        var (world, host) = BenchLevel.Start(options, level);
         world.LoadSceneNow(GameScenes.GamePlay);
-        var ok = Find(world, o => o.Name == "ok_btn")!;
-        var body = Find(world, o => o.Tag == "Player")!;
+        var ok = BenchLevel.Find(world, o => o.Name == "ok_btn")!;
+        var body = BenchLevel.Find(world, o => o.Tag == "Player")!;
         host.RunUntil(() => ok.ActiveInHierarchy, 30);
         ok.GetComponent<Button>()!.Press();
         host.RunUntil(() => body.ActiveInHierarchy, 60);
-        var teacher = Find(world, o => o.ActiveInHierarchy && o.GetComponent<PatrolWalker>() is not null);
+        var teacher = BenchLevel.Find(world, o => o.ActiveInHierarchy && o.GetComponent<PatrolWalker>() is not null);
         if (teacher is null)
         {
             output.WriteLine($"bench-teacher: level {level} has no patrolling teacher in play");
             return 1;
         }
-        var sight = Find(world, o => o.ActiveInHierarchy && o.GetComponent<PQTeacherRaycast>() is not null)!;
+        var sight = BenchLevel.Find(world, o => o.ActiveInHierarchy && o.GetComponent<PQTeacherRaycast>() is not null)!;
         var agent = teacher.GetComponent<NavMeshAgent>()!;
         var walker = teacher.GetComponent<PatrolWalker>()!;
         var path = (GameObject[])walker.GetType().GetField("path")!.GetValue(walker)!;
@@ -97,12 +90,5 @@ public static class TeacherBench
         bool met = frameBytes == 0 && stepBytes == 0 && rayBytes == 0;
         output.WriteLine(met ? "goals met (0 bytes)" : "goals NOT met (0 bytes)");
         return 0;
-    }
-
-    private static GameObject? Find(World world, Func<GameObject, bool> which)
-    {
-        foreach (var o in world.AllObjects)
-            if (which(o)) return o;
-        return null;
     }
 }
