@@ -26,13 +26,19 @@ public sealed unsafe class FontImage : IDisposable
         _size = size;
     }
 
+    public int Count => _count;
+    internal GlyphInfo* Glyphs => _glyphs;
+    internal Rectangle* Recs => _recs;
+    internal Image Atlas => _atlas;
+
     /// <summary>The glyphs of <paramref name="codepoints"/> from the font file at <paramref name="path"/>; null when it cannot be read as a font.</summary>
     public static FontImage? Make(string path, int size, int[] codepoints)
     {
         byte[] file;
         try { file = File.ReadAllBytes(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { return null; }
-        if (file.Length == 0 || codepoints.Length == 0) return null;
+        // The rasteriser trusts the file's table offsets: a damaged file would crash the game, not be refused.
+        if (codepoints.Length == 0 || !TablesInside(file)) return null;
         GlyphInfo* glyphs;
         fixed (byte* data = file)
         fixed (int* points = codepoints)
@@ -50,6 +56,31 @@ public sealed unsafe class FontImage : IDisposable
         Raylib.ImageMipmaps(&atlas);
         return new FontImage(glyphs, recs, atlas, codepoints.Length, size);
     }
+
+    /// <summary>A TrueType or OpenType file whose table directory and the tables the rasteriser reads lie inside it.</summary>
+    internal static bool TablesInside(ReadOnlySpan<byte> file)
+    {
+        if (file.Length < 12) return false;
+        uint tag = ReadUInt32(file, 0);
+        if (tag is not (0x00010000 or 0x74727565 or 0x4F54544F)) return false;
+        int tables = file[4] << 8 | file[5];
+        if (12 + tables * 16 > file.Length) return false;
+        int needed = 0;
+        for (int i = 0; i < tables; i++)
+        {
+            int at = 12 + i * 16;
+            long end = (long)ReadUInt32(file, at + 8) + ReadUInt32(file, at + 12);
+            if (end > file.Length) return false;
+            switch (ReadUInt32(file, at))
+            {
+                case 0x636D6170 or 0x68656164 or 0x68686561 or 0x686D7478: needed++; break;
+            }
+        }
+        // cmap, head, hhea and hmtx: what every glyph lookup and advance reads.
+        return needed == 4;
+    }
+
+    private static uint ReadUInt32(ReadOnlySpan<byte> b, int at) => (uint)(b[at] << 24 | b[at + 1] << 16 | b[at + 2] << 8 | b[at + 3]);
 
     /// <summary>The font on the GPU, sampled trilinear; the glyphs pass to it (UnloadFont frees them).</summary>
     public Font Upload()
