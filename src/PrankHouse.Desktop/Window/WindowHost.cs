@@ -97,10 +97,7 @@ public static class WindowHost
         var world = game.World;
         string scene = game.FirstScene;
         var log = world.Log;
-        if (!options.Verbose) log.LineWritten += line =>
-        {
-            if (line.StartsWith("error:", StringComparison.Ordinal) || line.StartsWith("warning:", StringComparison.Ordinal)) Console.Error.WriteLine(line);
-        };
+        if (!options.Verbose) log.EchoProblemsTo = Console.Error;
         if (options.Quality is null && world.Keys.HasKey(QualityKey)) world.Settings.QualityLevel = world.Keys.GetInt(QualityKey);
 
         var flags = ConfigFlags.ResizableWindow;
