@@ -46,6 +46,7 @@ public static class StartupTrace
             previous = atMs;
         }
         line.Append(CultureInfo.InvariantCulture, $" = {at:F0} ms");
+        line.Append(CultureInfo.InvariantCulture, $" (jit {System.Runtime.JitInfo.GetCompiledMethodCount()} methods in {System.Runtime.JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)");
         log.Info(line.ToString());
     }
 
