@@ -11,8 +11,8 @@ namespace PrankHouse.Game.Tests;
 /// <summary>The staircase keeps the body on its steps: it is left at its foot or its top, never over a side.</summary>
 public sealed class StairSideTests
 {
-    // The stair runs north from the hall: x 1.3..2.5, its foot at z 1.5, its top at z 6.54 (y 3).
-    private const float West = 1.3f, East = 2.5f, Foot = 1.6f, Top = 6.45f;
+    // The stair runs north from the hall: x 1.3..2.5 from z 1.5, its two low steps open at the side (to z 2.06), its top at z 6.54 (y 3).
+    private const float West = 1.3f, East = 2.5f, Foot = 2.1f, Top = 6.45f;
 
     // Start step (1..18), heading (0 north, -90 west, 90 east), running or walking.
     public static TheoryData<int, float, bool> SidewaysRuns()
