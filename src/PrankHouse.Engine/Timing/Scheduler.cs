@@ -7,13 +7,14 @@ public sealed class Scheduler
     {
         public ITimedOwner Target;
         public string Method;
-        public Action Call;
+        public Action<ITimedOwner> Call;
         public double Due;
         public long Sequence;
     }
 
-    private readonly List<Entry> _pending = new();
-    private readonly List<Entry> _due = new();
+    // Room for more calls than a scene keeps waiting at once: scheduling one in play allocates nothing.
+    private readonly List<Entry> _pending = new(64);
+    private readonly List<Entry> _due = new(64);
     private static readonly Comparison<Entry> ByDue = (a, b) =>
         a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
     private readonly GameClock _clock;
@@ -26,7 +27,7 @@ public sealed class Scheduler
 
     public int PendingCount => _pending.Count;
 
-    internal void Schedule(ITimedOwner target, string method, Action call, float seconds)
+    internal void Schedule(ITimedOwner target, string method, Action<ITimedOwner> call, float seconds)
     {
         if (float.IsNaN(seconds) || seconds < 0) seconds = 0;
         double from = _runningDue ?? _clock.GameTime;
