@@ -147,4 +147,25 @@ public sealed class TimingTests : IDisposable
         Assert.Equal(301, timed.calls);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void Calls_due_in_one_frame_run_earliest_due_first_then_in_the_order_they_were_made()
+    {
+        T.Invoke(nameof(Timed.Tock), 0.3f);
+        T.Invoke(nameof(Timed.Tick), 0.1f);
+        Keeper.Invoke(nameof(Timed.Tick), 0.1f);
+        Keeper.Invoke(nameof(Timed.Tock), 0.2f);
+        _t.World.Step(0.5f);
+        Assert.Equal(["Tick:t", "Tick:keeper", "Tock:keeper", "Tock:t"], Journal.Entries);
+    }
+
+    [Theory]
+    [InlineData("Nothing", "no routine method 'Nothing'")]
+    [InlineData("Ping", "'Ping' does not return IEnumerator")]
+    public void A_routine_started_by_name_that_is_none_is_refused_naming_it(string method, string message)
+    {
+        var ex = Assert.Throws<InvalidOperationException>(() => T.StartCoroutine(method));
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+        Assert.Equal(0, _t.World.Routines.RunningCount);
+    }
 }

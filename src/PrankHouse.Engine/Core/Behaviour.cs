@@ -61,11 +61,9 @@ public abstract class Behaviour : Component, ITimedOwner
     /// <summary>Starts a routine from a method of this behaviour returning IEnumerator, by name.</summary>
     public Routine StartCoroutine(string methodName)
     {
-        var mi = FindMethod(GetType(), methodName)
-            ?? throw new InvalidOperationException($"{this}: no routine method '{methodName}'");
-        if (mi.Invoke(this, null) is not IEnumerator it)
-            throw new InvalidOperationException($"{this}: '{methodName}' does not return IEnumerator");
-        return World.Routines.Start(this, it);
+        if (NamedCalls.FindRoutine(GetType(), methodName) is { } routine) return World.Routines.Start(this, routine(this));
+        if (FindMethod(GetType(), methodName) is null) throw new InvalidOperationException($"{this}: no routine method '{methodName}'");
+        throw new InvalidOperationException($"{this}: '{methodName}' does not return IEnumerator");
     }
 
     public void StopCoroutine(Routine routine) => RoutineRunner.Stop(routine);

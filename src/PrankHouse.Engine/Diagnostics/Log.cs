@@ -22,6 +22,9 @@ public sealed class Log : IDisposable
     private int _repeats;
     private readonly char[] _countLine = new char[64];
 
+    /// <summary>A log made on the thread that plays also makes that thread's buffer for composed lines.</summary>
+    public Log() => LogLine.MakeBuffer();
+
     public bool EchoToConsole { get; set; }
 
     /// <summary>Where error and warning lines are also written as they come (the window's standard error), if anywhere.</summary>

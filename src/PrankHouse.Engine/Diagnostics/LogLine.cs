@@ -14,6 +14,9 @@ public ref struct LogLine
     private char[] _chars;
     private int _length;
 
+    /// <summary>Makes this thread's buffer now, so the first line composed in play allocates nothing.</summary>
+    public static void MakeBuffer() => t_chars ??= new char[512];
+
     public LogLine(int literalLength, int formattedCount)
     {
         _chars = t_chars ??= new char[512];

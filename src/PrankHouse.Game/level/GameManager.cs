@@ -130,8 +130,12 @@ public class GameManager : Behaviour
         keyBoardtype.Play();
     }
 
+    /// <summary>Level-file accesses compiled a frame while the intro and cut scene run, so none is compiled in play.</summary>
+    private const int AccessesCompiledAFrame = 4;
+
     protected override void Update()
     {
+        if (!isCutSceneSkip) FieldAccess.CompileAhead(AccessesCompiledAFrame);
         if (!is_time || is_level_enable) return;
         is_level_enable = true;
         cutsceneMusic.Play();

@@ -61,6 +61,10 @@ public class Timed : Behaviour
 
     private void Quietly() => ticks += 10;
 
+    public void Tick() => Journal.Add("Tick:" + Name);
+
+    public void Tock() => Journal.Add("Tock:" + Name);
+
     /// <summary>Re-schedules itself every 0.06 s until <see cref="calls"/> reaches 75, like a typewriter.</summary>
     public void Step()
     {
