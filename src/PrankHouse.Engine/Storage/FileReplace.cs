@@ -39,54 +39,28 @@ internal static class FileReplace
 
     private static void ReplaceNative(string path, string temp, ReadOnlySpan<byte> bytes)
     {
-        if (Native.Unlink(temp) != 0 && Marshal.GetLastPInvokeError() != Native.NoSuchFile) throw Failed(temp);
-        int fd = Native.Open(temp, Native.CreateNewForWriting, Native.ReadWriteForAll);
+        if (LibC.Unlink(temp) != 0 && Marshal.GetLastPInvokeError() != LibC.NoSuchFile) throw Failed(temp);
+        int fd = LibC.Open(temp, LibC.CreateNewForWriting, LibC.ReadWriteForAll);
         if (fd < 0) throw Failed(temp);
         try
         {
             while (!bytes.IsEmpty)
             {
-                nint written = Native.Write(fd, ref MemoryMarshal.GetReference(bytes), bytes.Length);
+                nint written = LibC.Write(fd, ref MemoryMarshal.GetReference(bytes), bytes.Length);
                 if (written < 0)
                 {
-                    if (Marshal.GetLastPInvokeError() == Native.Interrupted) continue;
+                    if (Marshal.GetLastPInvokeError() == LibC.Interrupted) continue;
                     throw Failed(temp);
                 }
                 bytes = bytes[(int)written..];
             }
-            if (Native.Fsync(fd) != 0) throw Failed(temp);
+            if (LibC.Fsync(fd) != 0) throw Failed(temp);
         }
         // The descriptor is released whatever close says: the data is synced or the failure already thrown.
-        finally { _ = Native.Close(fd); }
-        if (Native.Rename(temp, path) != 0) throw Failed(path);
+        finally { _ = LibC.Close(fd); }
+        if (LibC.Rename(temp, path) != 0) throw Failed(path);
     }
 
     // Made only when a save fails: the message is the system's, with the file, as the file API words it.
     private static IOException Failed(string file) => new($"{Marshal.GetLastPInvokeErrorMessage()} : '{file}'");
-
-    private static class Native
-    {
-        public const int NoSuchFile = 2; // ENOENT
-        public const int Interrupted = 4; // EINTR
-        public const int CreateNewForWriting = 0x1 | 0x40 | 0x80 | 0x80000; // O_WRONLY | O_CREAT | O_EXCL | O_CLOEXEC
-        public const int ReadWriteForAll = 0x1B6; // 0666, less the umask, as the file API makes files
-
-        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, int mode);
-
-        [DllImport("libc", EntryPoint = "write", SetLastError = true)]
-        public static extern nint Write(int fd, ref byte buffer, nint count);
-
-        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-        public static extern int Fsync(int fd);
-
-        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-        public static extern int Close(int fd);
-
-        [DllImport("libc", EntryPoint = "unlink", SetLastError = true)]
-        public static extern int Unlink([MarshalAs(UnmanagedType.LPUTF8Str)] string path);
-
-        [DllImport("libc", EntryPoint = "rename", SetLastError = true)]
-        public static extern int Rename([MarshalAs(UnmanagedType.LPUTF8Str)] string from, [MarshalAs(UnmanagedType.LPUTF8Str)] string to);
-    }
 }
