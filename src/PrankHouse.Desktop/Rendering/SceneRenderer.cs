@@ -277,6 +277,7 @@ public sealed class SceneRenderer : IDisposable
         var surfaces = new StaticBoxes();
         _batches.AddRange(StaticBatcher.Build(statics, _materials, surfaces));
         _shadows.SceneBuilt(surfaces);
+        Parallel.ForEach(_batches, static b => b.MergeFirst());
         foreach (var b in _batches) b.Refresh();
         RefreshLists();
         // Prebuild every moving shape's mesh now, not on its first frame in view.
