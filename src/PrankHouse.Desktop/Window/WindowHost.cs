@@ -76,7 +76,7 @@ public static class WindowHost
             Console.Error.WriteLine(ex.Message);
             return 2;
         }
-        using var work = StartupWork.Begin(session.World.Scenes.ContentRoot);
+        using var work = StartupWork.Begin(session.World.Scenes.ContentRoot, audio: !options.NoAudio);
         int code = 2;
         if (display.GetAwaiter().GetResult() is string noDisplay)
         {
@@ -196,7 +196,7 @@ public static class WindowHost
             StartupTrace.Mark("fonts");
             _ui = new UiRenderer(_fonts);
             var audioSystem = world.GetModule<AudioSystem>() ?? AddAudio(world);
-            _audio = new AudioOutput(world, audioSystem, !options.NoAudio, log);
+            _audio = new AudioOutput(world, audioSystem, work.AudioDevice(), log);
             _uiSystem = world.GetModule<UiSystem>();
             _dataDir = dataDir;
             _sceneSeen = world.ActiveSceneName;
