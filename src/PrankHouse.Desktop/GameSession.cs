@@ -1,3 +1,4 @@
+using PrankHouse.Desktop.Diagnostics;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Platform;
@@ -23,9 +24,11 @@ public sealed class GameSession : IDisposable
     public const int SavesFailedExitCode = 3;
 
     private bool _closed;
+    private SceneCheck? _pendingCheck;
 
-    private GameSession(GameOptions options, Log log, SavedKeys keys, World world, string dataDir, string firstScene)
+    private GameSession(GameOptions options, Log log, SavedKeys keys, World world, string dataDir, string firstScene, SceneCheck? pendingCheck)
     {
+        _pendingCheck = pendingCheck;
         Options = options;
         Log = log;
         Keys = keys;
@@ -46,17 +49,20 @@ public sealed class GameSession : IDisposable
     /// <summary>
     /// Opens a session. <paramref name="alsoCheck"/> names scenes (a script's loads, each with the line that loads
     /// it) whose files are checked up front with the first one. Throws <see cref="StartupException"/> with a
-    /// one-line reason; nothing is written to the saved keys then.
+    /// one-line reason; nothing is written to the saved keys then. With <paramref name="checkLater"/> the check
+    /// goes on in the background (while the window opens) and <see cref="FinishSceneCheck"/> ends it.
     /// </summary>
-    public static GameSession Open(GameOptions options, IEnumerable<(string Scene, string Where)>? alsoCheck = null)
+    public static GameSession Open(GameOptions options, IEnumerable<(string Scene, string Where)>? alsoCheck = null, bool checkLater = false)
     {
         var log = new Log { EchoToConsole = options.Verbose };
         SceneLibrary scenes;
         try { scenes = GameBoot.CreateSceneLibrary(); }
         catch (DirectoryNotFoundException ex) { throw new StartupException(ex.Message); }
 
+        StartupTrace.Mark("scene library");
         string first = ChooseFirstScene(options, scenes);
-        CheckScenes(scenes, log, new[] { (first, "") }.Concat(alsoCheck ?? []));
+        var check = SceneCheck.Start(scenes, new[] { (first, "") }.Concat(alsoCheck ?? []), inBackground: checkLater);
+        if (!checkLater) check.Finish(log);
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath());
         SavedKeys keys;
@@ -71,7 +77,9 @@ public sealed class GameSession : IDisposable
 
         int seed = options.Seed ?? Environment.TickCount;
         log.Info($"Prank House: data folder {dataDir}, seed {seed}");
+        StartupTrace.Mark("saved keys");
         var world = GameBoot.CreateWorld(keys, log, seed, scenes);
+        StartupTrace.Mark("world");
         world.Links = new LinkOpener(log, options.NoLinks ? null : new DesktopUrlOpener());
         if (options.Quality is int q)
         {
@@ -84,7 +92,7 @@ public sealed class GameSession : IDisposable
                  && keys.GetInt("SelectLevel") is < 1 or > 12)
             // With no level list to choose from, a plain start plays the first level rather than an empty house.
             keys.SetInt("SelectLevel", 1);
-        return new GameSession(options, log, keys, world, dataDir, first);
+        return new GameSession(options, log, keys, world, dataDir, first, checkLater ? check : null);
     }
 
     private static string ChooseFirstScene(GameOptions options, SceneLibrary scenes)
@@ -96,19 +104,16 @@ public sealed class GameSession : IDisposable
         return name;
     }
 
-    /// <summary>Builds each scene once into a world of its own, so a broken file stops the start, not minute three.</summary>
-    private static void CheckScenes(SceneLibrary scenes, Log log, IEnumerable<(string Scene, string Where)> loads)
+    /// <summary>
+    /// Waits for a check left to the background; throws <see cref="StartupException"/> for a broken scene (the
+    /// run then ends with <see cref="Abandon"/>). The scenes are not to be loaded before this returns.
+    /// </summary>
+    public void FinishSceneCheck()
     {
-        var scratch = new World(scenes, new SavedKeys(log), log, new GameRandom(0));
-        var done = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (name, where) in loads)
-        {
-            if (!done.Add(name)) continue;
-            string at = where.Length > 0 ? where + ": " : "";
-            if (!scenes.Exists(name)) throw new StartupException($"{at}no scene named '{name}' in {Path.Combine(scenes.ContentRoot, "scenes")}");
-            try { PrankHouse.Engine.Navigation.NavigationWorld.CheckWalkableArea(scenes.Instantiate(name, scratch)); }
-            catch (SceneLoadException ex) { throw new StartupException(at + ex.Message); }
-        }
+        var check = _pendingCheck;
+        _pendingCheck = null;
+        check?.Finish(Log);
+        StartupTrace.Mark("scenes checked");
     }
 
     /// <summary>Ends the run without writing the saved keys (a start refused, a broken scene).</summary>

@@ -1,3 +1,5 @@
+using PrankHouse.Desktop.Diagnostics;
+
 namespace PrankHouse.Desktop;
 
 public static class Program
@@ -5,6 +7,7 @@ public static class Program
     /// <summary>Exit codes: 0 done, 1 a scripted check failed, 2 bad input or a start that was refused.</summary>
     public static int Main(string[] args)
     {
+        StartupTrace.MainEntered();
         GameOptions options;
         try { options = CommandLine.Parse(args); }
         catch (CommandLineException ex)
@@ -12,6 +15,7 @@ public static class Program
             Console.Error.WriteLine($"PrankHouse.Desktop: {ex.Message} (see --help)");
             return 2;
         }
+        StartupTrace.Mark("options");
         if (options.Help)
         {
             Console.Out.Write(CommandLine.Usage);

@@ -9,54 +9,65 @@ using PrankHouse.Game.platform;
 namespace PrankHouse.Bot.Tests;
 
 /// <summary>
-/// The bot's play of each level after the hand-over, frame by frame. A per-frame allocation (a boxed enumerator,
-/// a string built every frame) makes whole runs of frames allocate: a door plate's boxed enumerator did so in a
-/// third to a half of level 1 and 9's frames, a sound's length asked through an interface in a tenth. Events (a door
-/// opening, a prank step's new line, a log run closing) still allocate in 1–4% of the frames; the share is to fall
-/// to 0 as those are fixed.
+/// The bot's play of each level, won and lost, frame by frame from the hand-over to the end scene: no frame after
+/// the warm-up allocates, through the prank steps, the chase, the exit and the closing cut scene. Only the frame
+/// whose step loads the end scene is left out (a load, like the one at the start). What this caught: a string per
+/// log line, compiled field reads made at their first use, the moving collider tree regrown as each door swung,
+/// calls by name bound at their first call, objective prefixes made at their first typing, a routine started by
+/// name through reflection.
 /// </summary>
 public sealed class PlayAllocationTests
 {
     /// <summary>The first frames after the hand-over may still fill caches; they are not counted.</summary>
     private const int WarmUpFrames = 120;
-    private const double MostAllocatingShare = 0.05;
 
-    public static TheoryData<int> Levels()
+    public static TheoryData<string> Scripts()
     {
-        var data = new TheoryData<int>();
-        for (int level = 1; level <= 12; level++) data.Add(level);
+        var data = new TheoryData<string>();
+        for (int level = 1; level <= 12; level++)
+        {
+            data.Add($"level{level:00}");
+            data.Add($"level{level:00}-caught");
+        }
         return data;
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Few_frames_of_play_allocate(int level)
+    [MemberData(nameof(Scripts))]
+    public void No_frame_of_play_allocates(string name)
     {
-        string name = $"level{level:00}";
+        int level = int.Parse(name.AsSpan(5, 2), provider: System.Globalization.CultureInfo.InvariantCulture);
         StaticState.Reset();
         var log = new Log();
         var world = GameBoot.CreateWorld(new SavedKeys(log), log, seed: 1000 + level);
-        int played = 0, counted = 0, allocating = 0;
-        long bytes = 0;
+        bool handedOver = false;
+        int played = 0, counted = 0;
+        long afterLastStep = 0;
+        var allocating = new List<(int Frame, long Bytes)>();
         void Frame()
         {
-            bool playing = world.ActiveSceneName == GameScenes.GamePlay && world.Find("PQPlayer") is { ActiveInHierarchy: true };
+            if (!handedOver && world.ActiveSceneName == GameScenes.GamePlay && world.Find("PQPlayer") is { ActiveInHierarchy: true })
+                handedOver = true;
+            bool playing = handedOver && world.ActiveSceneName == GameScenes.GamePlay;
+            // The script's own work between frames allocates; the runtime's count can then take in the unused rest of
+            // the thread's allocation buffer when another thread stops the runtime. A collection empties it first.
+            if (playing && played >= WarmUpFrames && GC.GetAllocatedBytesForCurrentThread() != afterLastStep) GC.Collect(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(HeadlessHost.FrameSeconds);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-            // The frame that loads the end scene is a load, not play.
+            afterLastStep = GC.GetAllocatedBytesForCurrentThread();
+            long allocated = afterLastStep - before;
             if (!playing || world.ActiveSceneName != GameScenes.GamePlay || ++played <= WarmUpFrames) return;
             counted++;
-            bytes += allocated;
-            if (allocated > 0) allocating++;
+            if (allocated > 0) allocating.Add((played, allocated));
         }
         var output = new StringWriter();
         var text = File.ReadAllText(Path.Combine(SceneLibrary.LocateContent(), "bot", name + ".script"));
         int code = new ScriptRunner(world, Frame, output, output).RunText(text, name);
 
         Assert.True(code == 0, $"{name}: {output}");
-        Assert.True(counted > 600, $"{name}: only {counted} frames of play");
-        Assert.True(allocating <= counted * MostAllocatingShare,
-            $"{name}: {allocating} of {counted} frames of play allocated ({bytes} bytes)");
+        Assert.True(counted > 300, $"{name}: only {counted} frames of play");
+        Assert.True(allocating.Count == 0,
+            $"{name}: {allocating.Count} of {counted} frames of play allocated, {allocating.Sum(a => a.Bytes)} bytes in all; "
+            + "frames after the hand-over (bytes): " + string.Join(", ", allocating.Take(12).Select(a => $"{a.Frame} ({a.Bytes})")));
     }
 }

@@ -7,6 +7,7 @@ public sealed class TimingTests : IDisposable
     private readonly SceneWorld _t = new(new TestContent()
         .Scene("S", """
             [ {"name": "t", "components": [{"type": "Timed"}]},
+              {"name": "child", "components": [{"type": "TimedChild"}]},
               {"name": "keeper", "components": [{"type": "Timed", "survive": true}]} ]
             """)
         .Scene("Next", """[ {"name": "n"} ]"""));
@@ -109,5 +110,62 @@ public sealed class TimingTests : IDisposable
         Assert.Equal(2.0, clock.RealTime, 4);
         Assert.Equal(1f / 120, clock.DeltaTime, 5);
         Assert.Equal(1f / 60, clock.UnscaledDeltaTime, 5);
+    }
+
+    [Theory]
+    [InlineData("t", "Ping", 1, 0)]
+    [InlineData("child", "Ping", 100, 0)] // the class's own method hides the one it inherits
+    [InlineData("child", "Quietly", 0, 10)] // a private method of the base class
+    public void A_call_by_name_finds_the_method_the_object_itself_would(string holder, string method, int calls, int ticks)
+    {
+        var timed = _t.Behaviour<Timed>(holder);
+        timed.Invoke(method, 0.1f);
+        _t.Host.Advance(0.2);
+        Assert.Equal((calls, ticks), (timed.calls, timed.ticks));
+    }
+
+    [Theory]
+    [InlineData("Nothing")]
+    [InlineData("WaitGame")] // takes an argument
+    [InlineData("Ticker")] // returns a value
+    public void A_call_by_name_of_no_parameterless_void_method_is_refused_naming_it(string method)
+    {
+        var ex = Assert.Throws<InvalidOperationException>(() => T.Invoke(method, 1f));
+        Assert.Contains($"'{method}'", ex.Message, StringComparison.Ordinal);
+        Assert.Equal(0, _t.World.Scheduler.PendingCount);
+    }
+
+    [Fact]
+    public void Calls_scheduled_and_run_in_play_allocate_nothing_from_the_first()
+    {
+        var timed = T;
+        _t.Frames(10);
+        long before = AllocationCount.Start();
+        timed.Again();
+        _t.Frames(300);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(301, timed.calls);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void Calls_due_in_one_frame_run_earliest_due_first_then_in_the_order_they_were_made()
+    {
+        T.Invoke(nameof(Timed.Tock), 0.3f);
+        T.Invoke(nameof(Timed.Tick), 0.1f);
+        Keeper.Invoke(nameof(Timed.Tick), 0.1f);
+        Keeper.Invoke(nameof(Timed.Tock), 0.2f);
+        _t.World.Step(0.5f);
+        Assert.Equal(["Tick:t", "Tick:keeper", "Tock:keeper", "Tock:t"], Journal.Entries);
+    }
+
+    [Theory]
+    [InlineData("Nothing", "no routine method 'Nothing'")]
+    [InlineData("Ping", "'Ping' does not return IEnumerator")]
+    public void A_routine_started_by_name_that_is_none_is_refused_naming_it(string method, string message)
+    {
+        var ex = Assert.Throws<InvalidOperationException>(() => T.StartCoroutine(method));
+        Assert.Contains(message, ex.Message, StringComparison.Ordinal);
+        Assert.Equal(0, _t.World.Routines.RunningCount);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrankHouse.Desktop.Diagnostics;
 using PrankHouse.Desktop.Rendering.Materials;
 using PrankHouse.Desktop.UI;
 using PrankHouse.Engine.Core;
@@ -47,16 +48,15 @@ public sealed class SceneRenderer : IDisposable
     private RenderTexture2D _target;
     private bool _hasTarget;
 
-    public SceneRenderer(World world, string contentRoot, Log log)
+    /// <summary>A renderer drawing with <paramref name="atlas"/>'s materials (made from content/materials).</summary>
+    public SceneRenderer(World world, string contentRoot, MaterialAtlas atlas, Log log)
     {
         _world = world;
         _log = log;
         _contentRoot = contentRoot;
-        long start = System.Diagnostics.Stopwatch.GetTimestamp();
-        var atlas = MaterialAtlas.Load(contentRoot, log);
         _materials = new MaterialLookup(atlas, log);
         _atlasTexture = AtlasTexture.Upload(atlas);
-        log.Info($"render: {atlas.Recipes.Count} materials made in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+        StartupTrace.Mark("atlas upload");
         _vertexLitTextured = new LitShader(contentRoot, "lit", BuiltInShaders.VertexLitVs, BuiltInShaders.VertexLitFs, log, _atlasTexture);
         world.SceneLoaded += _ => _sceneDirty = true;
     }
@@ -85,6 +85,7 @@ public sealed class SceneRenderer : IDisposable
     public void Render(int width, int height, QualityProfile quality)
     {
         Prepare();
+        StartupTrace.Mark("prepare");
         DrawCalls = 0;
         BatchDraws = 0;
         var camera = SelectCamera(_cameras);
@@ -332,11 +333,13 @@ public sealed class SceneRenderer : IDisposable
         var surfaces = new StaticBoxes();
         _batches.AddRange(StaticBatcher.Build(statics, _materials, surfaces));
         _shadows.SceneBuilt(surfaces);
+        Parallel.ForEach(_batches, static b => b.MergeFirst());
         foreach (var b in _batches) b.Refresh();
         RefreshLists();
         _opaque.Reserve(_batches.Count + _groups.Count);
         // Prebuild every moving shape's mesh now, not on its first frame in view.
         foreach (var s in _dynamic) _meshes.Get(s);
+        StartupTrace.Mark("static build and bake");
         _log.Info($"render: {statics.Count} static shapes in {_batches.Count} batches, light baked, in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
     }
 

@@ -7,12 +7,18 @@ namespace PrankHouse.Desktop.UI;
 public sealed class FontSet : IDisposable
 {
     public const int AtlasSize = 64;
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
     private readonly bool _regularLoaded, _boldLoaded;
 
-    public FontSet(string contentRoot, int[] codepoints, Log log)
+    /// <summary>Puts fonts already rasterised (on another core) on the GPU; disposes <paramref name="images"/>.</summary>
+    public FontSet(FontImages images, Log log)
     {
-        Regular = Load(Path.Combine(contentRoot, "fonts", "DejaVuSans.ttf"), codepoints, log, out _regularLoaded);
-        Bold = _regularLoaded ? Load(Path.Combine(contentRoot, "fonts", "DejaVuSans-Bold.ttf"), codepoints, log, out _boldLoaded) : Regular;
+        using (images)
+        {
+            Regular = Upload(images.Regular, RegularFile, images.RegularFound, log, out _regularLoaded);
+            Bold = _regularLoaded ? Upload(images.Bold, BoldFile, images.BoldFound, log, out _boldLoaded) : Regular;
+        }
         if (!_boldLoaded && _regularLoaded) Bold = Regular;
         IsBuiltIn = !_regularLoaded;
     }
@@ -21,26 +27,21 @@ public sealed class FontSet : IDisposable
     public Font Bold { get; private set; }
     public bool IsBuiltIn { get; }
 
-    private static Font Load(string path, int[] codepoints, Log log, out bool loaded)
+    private static Font Upload(FontImage? image, string file, bool found, Log log, out bool loaded)
     {
         loaded = false;
-        if (!File.Exists(path))
+        if (!found)
         {
-            log.Warn($"ui: font {Path.GetFileName(path)} is missing from content/fonts; using the built-in font (ASCII only)");
+            log.Warn($"ui: font {file} is missing from content/fonts; using the built-in font (ASCII only)");
             return Raylib.GetFontDefault();
         }
-        var font = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        if (image is null)
         {
-            log.Warn($"ui: font {Path.GetFileName(path)} could not be read; using the built-in font (ASCII only)");
+            log.Warn($"ui: font {file} could not be read; using the built-in font (ASCII only)");
             return Raylib.GetFontDefault();
         }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         loaded = true;
-        return font;
+        return image.Upload();
     }
 
     public void Dispose()

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using PrankHouse.Desktop.Audio;
 using PrankHouse.Desktop.Bench;
+using PrankHouse.Desktop.Diagnostics;
 using PrankHouse.Desktop.Input;
 using PrankHouse.Desktop.Rendering;
 using PrankHouse.Desktop.UI;
@@ -12,7 +13,6 @@ using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Scripting;
 using PrankHouse.Engine.UI;
-using PrankHouse.Game.platform;
 using Raylib_cs;
 
 namespace PrankHouse.Desktop.Window;
@@ -64,31 +64,40 @@ public static class WindowHost
             }
         }
         GameSession session;
-        try { session = GameSession.Open(options, script is null ? null : ScriptFile.SceneLoads(script, options.ScriptFile!)); }
+        // The scene files are checked while the window opens; the atlas and the fonts are made meanwhile too.
+        try { session = GameSession.Open(options, script is null ? null : ScriptFile.SceneLoads(script, options.ScriptFile!), checkLater: true); }
         catch (StartupException ex)
         {
             Console.Error.WriteLine(ex.Message);
             return 2;
         }
+        using var work = StartupWork.Begin(session.World.Scenes.ContentRoot);
         int code = 2;
         if (DisplayCheck.Problem() is string noDisplay)
         {
-            Console.Error.WriteLine(noDisplay);
+            // A broken scene is still the first thing said.
+            Console.Error.WriteLine(SceneProblem(session) ?? noDisplay);
             return session.End(code, Console.Error);
         }
-        try { code = Run(options, session.World, session.FirstScene, session.DataDir, script); }
+        try { code = Run(options, session, script, work); }
         finally { code = session.End(code, Console.Error); }
         return code;
     }
 
-    /// <summary>Runs <paramref name="world"/> in a window, starting in <paramref name="scene"/> (or as the script says).</summary>
-    public static int Run(GameOptions options, World world, string scene, string dataDir, List<ScriptLine>? script = null)
+    private static string? SceneProblem(GameSession session)
     {
+        try { session.FinishSceneCheck(); }
+        catch (StartupException ex) { return ex.Message; }
+        return null;
+    }
+
+    /// <summary>Runs the session's world in a window, starting in its first scene (or as the script says).</summary>
+    private static int Run(GameOptions options, GameSession game, List<ScriptLine>? script, StartupWork work)
+    {
+        var world = game.World;
+        string scene = game.FirstScene;
         var log = world.Log;
-        if (!options.Verbose) log.LineWritten += line =>
-        {
-            if (line.StartsWith("error:", StringComparison.Ordinal) || line.StartsWith("warning:", StringComparison.Ordinal)) Console.Error.WriteLine(line);
-        };
+        if (!options.Verbose) log.EchoProblemsTo = Console.Error;
         if (options.Quality is null && world.Keys.HasKey(QualityKey)) world.Settings.QualityLevel = world.Keys.GetInt(QualityKey);
 
         var flags = ConfigFlags.ResizableWindow;
@@ -96,7 +105,9 @@ public static class WindowHost
         if (QualityProfile.For(world.Settings.AppliedQualityLevel).Antialiasing) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
+        StartupTrace.Mark("before window");
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Prank House");
+        StartupTrace.Mark("window");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("cannot open a window (is there a display?)");
@@ -109,16 +120,22 @@ public static class WindowHost
             Raylib.SetWindowMinSize(1, 1);
             Raylib.SetTargetFPS(options.Bench ? 0 : 60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            if (SceneProblem(game) is string broken)
+            {
+                Console.Error.WriteLine(broken);
+                return 2;
+            }
             try
             {
                 if (script is null) world.LoadSceneNow(scene);
+                StartupTrace.Mark("scene");
             }
             catch (SceneLoadException ex)
             {
                 Console.Error.WriteLine(ex.Message);
                 return 2;
             }
-            using var session = new WindowSession(world, options, dataDir);
+            using var session = new WindowSession(world, options, game.DataDir, work);
             // --bench --level N: the bot's playthrough, timed from the hand-over to the exit.
             if (script is not null && options.Bench && options.DemoLevel is int level) return session.BenchPlay(script, scene, level);
             if (script is not null)
@@ -161,15 +178,17 @@ public static class WindowHost
         private string? _shotPath;
         private bool _shotSaved;
 
-        public WindowSession(World world, GameOptions options, string dataDir)
+        public WindowSession(World world, GameOptions options, string dataDir, StartupWork work)
         {
             _world = world;
             _options = options;
             _log = world.Log;
             var log = _log;
             string content = world.Scenes.ContentRoot;
-            _renderer = new SceneRenderer(world, content, log);
-            _fonts = new FontSet(content, GameCodepoints.Collect(content, typeof(GameBoot).Assembly), log);
+            _renderer = new SceneRenderer(world, content, work.Materials(log), log);
+            StartupTrace.Mark("renderer");
+            _fonts = new FontSet(work.Fonts(), log);
+            StartupTrace.Mark("fonts");
             _ui = new UiRenderer(_fonts);
             var audioSystem = world.GetModule<AudioSystem>() ?? AddAudio(world);
             _audio = new AudioOutput(world, audioSystem, !options.NoAudio, log);
@@ -178,6 +197,7 @@ public static class WindowHost
             _sceneSeen = world.ActiveSceneName;
             _ads = Ads.AdOverlay.For(world, _fonts, playerAtWindow: options.ScriptFile is null && options.Frames is null && !options.Bench);
             if (options.BenchAds) _ads?.HoldForBench();
+            StartupTrace.Mark("audio and ads");
         }
 
         private static AudioSystem AddAudio(World world)
@@ -210,6 +230,7 @@ public static class WindowHost
                 if (!smoke && PressHook.WasPressed(KeyboardKey.F12)) SaveScreenshot();
                 _notice.Draw(_fonts.Regular, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 Raylib.EndDrawing();
+                StartupTrace.FirstFrame(_log);
                 if (last) break;
             }
             _input.Release();
@@ -227,6 +248,7 @@ public static class WindowHost
                 Draw(PlayPicture.Full);
                 if (_shotPath is { } path) _shotSaved = Screenshot.Save(path);
                 Raylib.EndDrawing();
+                StartupTrace.FirstFrame(_log);
             }, Console.Out, Console.Error);
             runner.Context.FirstScene = firstScene;
             ScreenshotVerb.Capture = path =>
@@ -258,6 +280,7 @@ public static class WindowHost
                 Raylib.BeginDrawing();
                 Draw(picture);
                 Raylib.EndDrawing();
+                StartupTrace.FirstFrame(_log);
             });
             return bench.Run(script, firstScene, level, Describe, Console.Out, Console.Error);
         }
@@ -279,6 +302,7 @@ public static class WindowHost
                 Raylib.BeginDrawing();
                 Draw(PlayPicture.Full);
                 Raylib.EndDrawing();
+                StartupTrace.FirstFrame(_log);
                 if (!firstShown) { startup = DateTime.Now - Process.GetCurrentProcess().StartTime; firstShown = true; }
             }
             GC.Collect();
@@ -347,6 +371,7 @@ public static class WindowHost
             else if (readDevices) _input.Update(_world, _uiSystem, window, dt, allowCapture: _options.Frames is null && !_options.Bench);
             else _world.Input.ScreenSize = window;
             _world.Step(dt);
+            StartupTrace.Mark("step");
             // A script manages the input it writes, as it does headless.
             if (readDevices) _world.Input.EndFrame();
             _audio.Update();
@@ -370,6 +395,7 @@ public static class WindowHost
             // A full-screen ad hides the game: its view is not drawn under it.
             bool covered = picture != PlayPicture.GeometryOnly && _ads?.BeginDraw() == true;
             if (!covered) _renderer.Render(w, h, quality);
+            StartupTrace.Mark("3d view");
             if (picture == PlayPicture.GeometryOnly) return;
             var window = new Vector2(w, h);
             if (!covered)
@@ -378,6 +404,7 @@ public static class WindowHost
                 _input.Controls.Draw(window);
             }
             _ads?.Draw(window);
+            StartupTrace.Mark("ui");
         }
 
         public void ReportAdBench() => _ads?.ReportBench(Console.Out);

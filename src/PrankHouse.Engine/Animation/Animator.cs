@@ -11,7 +11,8 @@ public sealed class Animator : Component
     // Its clips move the objects under it.
     protected internal override Motion Moves => Motion.Animated;
 
-    private readonly Dictionary<string, bool> _flags = new(StringComparer.Ordinal);
+    // Room for the few flags an animator has, made with it: the first flag set in play (a door opening) allocates nothing.
+    private readonly Dictionary<string, bool> _flags = new(4, StringComparer.Ordinal);
     private bool _enabled = true;
 
     /// <summary>Name of the clip set under content/animation (e.g. "door", "teacher", "pickup").</summary>

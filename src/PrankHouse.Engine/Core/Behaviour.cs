@@ -7,7 +7,6 @@ namespace PrankHouse.Engine.Core;
 /// <summary>Game logic attached to an object. The world calls its hooks in a fixed order each frame.</summary>
 public abstract class Behaviour : Component, ITimedOwner
 {
-    private Dictionary<string, Action>? _boundMethods;
     private bool _enabled = true;
 
     public bool Enabled
@@ -51,6 +50,10 @@ public abstract class Behaviour : Component, ITimedOwner
     public void Invoke(string methodName, float seconds) =>
         World.Scheduler.Schedule(this, methodName, ResolveMethod(methodName), seconds);
 
+    internal Action<ITimedOwner> ResolveMethod(string methodName) =>
+        NamedCalls.Find(GetType(), methodName)
+        ?? throw new InvalidOperationException($"{this}: no parameterless method '{methodName}'");
+
     public bool IsInvoking(string methodName) => World.Scheduler.IsPending(this, methodName);
 
     public Routine StartCoroutine(IEnumerator routine) => World.Routines.Start(this, routine);
@@ -58,28 +61,14 @@ public abstract class Behaviour : Component, ITimedOwner
     /// <summary>Starts a routine from a method of this behaviour returning IEnumerator, by name.</summary>
     public Routine StartCoroutine(string methodName)
     {
-        var mi = FindMethod(GetType(), methodName)
-            ?? throw new InvalidOperationException($"{this}: no routine method '{methodName}'");
-        if (mi.Invoke(this, null) is not IEnumerator it)
-            throw new InvalidOperationException($"{this}: '{methodName}' does not return IEnumerator");
-        return World.Routines.Start(this, it);
+        if (NamedCalls.FindRoutine(GetType(), methodName) is { } routine) return World.Routines.Start(this, routine(this));
+        if (FindMethod(GetType(), methodName) is null) throw new InvalidOperationException($"{this}: no routine method '{methodName}'");
+        throw new InvalidOperationException($"{this}: '{methodName}' does not return IEnumerator");
     }
 
     public void StopCoroutine(Routine routine) => RoutineRunner.Stop(routine);
 
     public void StopAllCoroutines() => World.Routines.StopAll(this);
-
-    internal Action ResolveMethod(string methodName)
-    {
-        _boundMethods ??= new Dictionary<string, Action>(StringComparer.Ordinal);
-        if (_boundMethods.TryGetValue(methodName, out var action)) return action;
-        var mi = FindMethod(GetType(), methodName);
-        if (mi is null || mi.GetParameters().Length != 0)
-            throw new InvalidOperationException($"{this}: no parameterless method '{methodName}'");
-        action = mi.CreateDelegate<Action>(this);
-        _boundMethods[methodName] = action;
-        return action;
-    }
 
     internal static MethodInfo? FindMethod(Type type, string name)
     {

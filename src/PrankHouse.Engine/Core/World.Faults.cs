@@ -50,7 +50,11 @@ public sealed partial class World
         catch (Exception ex) when (ex is not ContentException) { _faults.Report(b, kind, ex); }
     }
 
-    void ITimedHost.RunCall(ITimedOwner owner, Action call) => SafeInvoke((Behaviour)owner, CallbackKind.Scheduled, call);
+    void ITimedHost.RunCall(ITimedOwner owner, Action<ITimedOwner> call)
+    {
+        try { call(owner); }
+        catch (Exception ex) when (ex is not ContentException) { _faults.Report((Behaviour)owner, CallbackKind.Scheduled, ex); }
+    }
 
     bool ITimedHost.RunStep(ITimedOwner owner, IEnumerator body, out bool more)
     {

@@ -38,7 +38,11 @@ public sealed partial class World
 
     private void Index(GameObject o)
     {
-        foreach (var c in o.Components) Components.Add(c);
+        foreach (var c in o.Components)
+        {
+            Components.Add(c);
+            if (c is Behaviour) NamedCalls.Prepare(c.GetType());
+        }
         foreach (var child in o.Transform.Children) Index(child.GameObject);
     }
 

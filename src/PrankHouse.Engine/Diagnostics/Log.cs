@@ -6,19 +6,29 @@ namespace PrankHouse.Engine.Diagnostics;
 /// The game's diagnostic lines: kept in memory (for tests and scripted runs), written to a size-bounded file
 /// in the data folder once one is attached, and echoed to the console on request (--verbose).
 /// A run of identical lines (a behaviour that says the same every frame) is kept as its first line and, once a
-/// different line comes or the log closes, one line with the count of the repeats; repeats cost nothing.
+/// different line comes or the log closes, one line with the count of the repeats; repeats cost nothing, and so
+/// does a line composed with <see cref="LogLine"/> (see <see cref="LogMemory"/>).
 /// </summary>
 public sealed class Log : IDisposable
 {
-    private const int MemoryLimit = 200_000;
     private const string RepeatsPrefix = "  (the line above repeated ";
-    private readonly List<string> _lines = new();
-    private long _dropped;
+    private readonly LogMemory _lines = new();
     private LogFile? _file;
-    private string? _last;
+    // The last line, to tell a repeat: the writer's string, or a copy of a composed one.
+    private bool _hasLast;
+    private string? _lastText;
+    private char[] _lastChars = new char[256];
+    private int _lastLength;
     private int _repeats;
+    private readonly char[] _countLine = new char[64];
+
+    /// <summary>A log made on the thread that plays also makes that thread's buffer for composed lines.</summary>
+    public Log() => LogLine.MakeBuffer();
 
     public bool EchoToConsole { get; set; }
+
+    /// <summary>Where error and warning lines are also written as they come (the window's standard error), if anywhere.</summary>
+    public TextWriter? EchoProblemsTo { get; set; }
 
     /// <summary>Lines kept in memory, oldest first.</summary>
     public IReadOnlyList<string> Lines => _lines;
@@ -32,13 +42,15 @@ public sealed class Log : IDisposable
         get
         {
             EndRun();
-            _last = null;
-            return _dropped + _lines.Count;
+            _hasLast = false;
+            _lastText = null;
+            return _lines.Dropped + _lines.Count;
         }
     }
 
     public LogFile? File => _file;
 
+    /// <summary>Raised with every line kept; a composed line is made a string for it, so only tests listen.</summary>
     public event Action<string>? LineWritten;
 
     /// <summary>Sends lines to <paramref name="path"/> from now on, starting with those already in memory.</summary>
@@ -46,23 +58,27 @@ public sealed class Log : IDisposable
     {
         _file?.Dispose();
         _file = new LogFile(path, maxBytes);
-        foreach (var line in _lines) _file.Write(line);
+        for (int i = 0; i < _lines.Count; i++) _file.Write(_lines.Span(i));
     }
 
-    public void Info(string line) => Write(line);
+    public void Info(string line) => Write(line, line);
 
-    public void Warn(string line) => Write("warning: " + line);
+    /// <summary>A line with values in it, formatted without making a string.</summary>
+    public void Info(ref LogLine line) => Write(line.Text, null);
 
-    public void Error(string line) => Write("error: " + line);
+    public void Warn(string line) => Info("warning: " + line);
+
+    public void Error(string line) => Info("error: " + line);
 
     /// <summary>How often <paramref name="line"/> was written since <paramref name="mark"/>, repeats of a run included.</summary>
     public int CountSince(long mark, string line)
     {
         int count = 0;
         bool lastWasIt = false;
-        foreach (var l in Since(mark))
+        for (int i = FirstIndexSince(mark); i < _lines.Count; i++)
         {
-            if (l == line) { count++; lastWasIt = true; }
+            var l = _lines.Span(i);
+            if (l.SequenceEqual(line)) { count++; lastWasIt = true; }
             else if (lastWasIt && RepeatCount(l) is int n) count += n;
             else lastWasIt = false;
         }
@@ -70,10 +86,12 @@ public sealed class Log : IDisposable
     }
 
     /// <summary>The count of a repeats line; null for any other line.</summary>
-    public static int? RepeatCount(string line)
+    public static int? RepeatCount(string line) => RepeatCount(line.AsSpan());
+
+    private static int? RepeatCount(ReadOnlySpan<char> line)
     {
         if (!line.StartsWith(RepeatsPrefix, StringComparison.Ordinal)) return null;
-        var rest = line.AsSpan(RepeatsPrefix.Length);
+        var rest = line[RepeatsPrefix.Length..];
         int digits = 0;
         while (digits < rest.Length && char.IsAsciiDigit(rest[digits])) digits++;
         if (digits == 0 || !int.TryParse(rest[..digits], NumberStyles.None, CultureInfo.InvariantCulture, out int n)) return null;
@@ -84,20 +102,38 @@ public sealed class Log : IDisposable
 
     public IEnumerable<string> Since(long mark)
     {
-        long start = Math.Max(0, mark - _dropped);
-        for (long i = start; i < _lines.Count; i++) yield return _lines[(int)i];
+        for (int i = FirstIndexSince(mark); i < _lines.Count; i++) yield return _lines[i];
     }
 
-    private void Write(string line)
+    private int FirstIndexSince(long mark) => (int)Math.Max(0, mark - _lines.Dropped);
+
+    private void Write(ReadOnlySpan<char> line, string? text)
     {
-        if (line == _last)
+        if (IsLast(line, text))
         {
             _repeats++;
             return;
         }
         EndRun();
-        _last = line;
-        Keep(line);
+        RememberLast(line, text);
+        Keep(line, text);
+    }
+
+    private bool IsLast(ReadOnlySpan<char> line, string? text)
+    {
+        if (!_hasLast) return false;
+        if (_lastText is not null) return ReferenceEquals(text, _lastText) || line.SequenceEqual(_lastText);
+        return line.SequenceEqual(_lastChars.AsSpan(0, _lastLength));
+    }
+
+    private void RememberLast(ReadOnlySpan<char> line, string? text)
+    {
+        _hasLast = true;
+        _lastText = text;
+        if (text is not null) return;
+        if (_lastChars.Length < line.Length) _lastChars = new char[Math.Max(line.Length, _lastChars.Length * 2)];
+        line.CopyTo(_lastChars);
+        _lastLength = line.Length;
     }
 
     /// <summary>Closes the run of repeats, if any, with its count.</summary>
@@ -106,20 +142,24 @@ public sealed class Log : IDisposable
         if (_repeats == 0) return;
         int n = _repeats;
         _repeats = 0;
-        Keep(RepeatsPrefix + n.ToString(CultureInfo.InvariantCulture) + Suffix(n));
+        var into = _countLine.AsSpan();
+        RepeatsPrefix.CopyTo(into);
+        int length = RepeatsPrefix.Length;
+        n.TryFormat(into[length..], out int digits, provider: CultureInfo.InvariantCulture);
+        length += digits;
+        Suffix(n).CopyTo(into[length..]);
+        length += Suffix(n).Length;
+        Keep(into[..length], null);
     }
 
-    private void Keep(string line)
+    private void Keep(ReadOnlySpan<char> line, string? text)
     {
-        if (_lines.Count >= MemoryLimit)
-        {
-            _lines.RemoveRange(0, MemoryLimit / 2);
-            _dropped += MemoryLimit / 2;
-        }
-        _lines.Add(line);
+        _lines.Add(line, text);
         _file?.Write(line);
-        if (EchoToConsole) Console.WriteLine(line);
-        LineWritten?.Invoke(line);
+        if (EchoToConsole) Console.Out.WriteLine(line);
+        if (EchoProblemsTo is { } problems && (line.StartsWith("error:", StringComparison.Ordinal) || line.StartsWith("warning:", StringComparison.Ordinal)))
+            problems.WriteLine(line);
+        if (LineWritten is { } listeners) listeners(text ?? _lines[_lines.Count - 1]);
     }
 
     public void Dispose()

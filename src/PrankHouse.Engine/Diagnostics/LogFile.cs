@@ -15,6 +15,8 @@ public sealed class LogFile : IDisposable
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
     private readonly TextWriter _console;
     private FileStream? _stream;
+    // Each line is encoded here: writing one allocates nothing.
+    private byte[] _bytes = new byte[1024];
 
     /// <summary>Opens (or starts) the file; throws IOException when it cannot, or when the path is a link.</summary>
     public LogFile(string path, long maxBytes = DefaultMaxBytes, TextWriter? console = null)
@@ -31,12 +33,16 @@ public sealed class LogFile : IDisposable
     /// <summary>A write failed and the file takes no more lines.</summary>
     public bool Stopped { get; private set; }
 
-    public void Write(string line)
+    public void Write(ReadOnlySpan<char> line)
     {
         if (_stream is null) return;
         try
         {
-            var bytes = Utf8.GetBytes(line + "\n");
+            int most = Utf8.GetMaxByteCount(line.Length) + 1;
+            if (_bytes.Length < most) _bytes = new byte[Math.Max(most, _bytes.Length * 2)];
+            int length = Utf8.GetBytes(line, _bytes);
+            _bytes[length++] = (byte)'\n';
+            var bytes = _bytes.AsSpan(0, length);
             if (_stream.Length > 0 && _stream.Length + bytes.Length > MaxBytes) Rotate();
             _stream!.Write(bytes);
         }

@@ -25,26 +25,33 @@ internal sealed class Bvh
 
     public int Count => _itemCount;
 
+    /// <summary>Makes room for a tree of <paramref name="entries"/> items, so building one that size later allocates nothing.</summary>
+    public void Reserve(int entries)
+    {
+        // Resized, not replaced: a tree already built stays usable.
+        if (_items.Length < entries)
+        {
+            Array.Resize(ref _items, entries);
+            _centroids = new Vector3[entries];
+        }
+        int maxNodes = Math.Max(1, 2 * entries);
+        if (_min.Length < maxNodes)
+        {
+            Array.Resize(ref _min, maxNodes);
+            Array.Resize(ref _max, maxNodes);
+            Array.Resize(ref _first, maxNodes);
+            Array.Resize(ref _count, maxNodes);
+        }
+    }
+
     public void Build(IReadOnlyList<ColliderEntry> entries)
     {
         _itemCount = entries.Count;
-        if (_items.Length < _itemCount)
-        {
-            _items = new ColliderEntry[_itemCount];
-            _centroids = new Vector3[_itemCount];
-        }
+        Reserve(_itemCount);
         for (int i = 0; i < _itemCount; i++)
         {
             _items[i] = entries[i];
             _centroids[i] = (entries[i].Shape.Min + entries[i].Shape.Max) * 0.5f;
-        }
-        int maxNodes = Math.Max(1, 2 * _itemCount);
-        if (_min.Length < maxNodes)
-        {
-            _min = new Vector3[maxNodes];
-            _max = new Vector3[maxNodes];
-            _first = new int[maxNodes];
-            _count = new int[maxNodes];
         }
         _nodeCount = 1;
         if (_itemCount == 0)

@@ -16,7 +16,8 @@ internal sealed class CharacterMotor
     private const int ResolvePasses = 4;
 
     private readonly PhysicsWorld _physics;
-    private readonly List<ColliderEntry> _near = new();
+    // Sized past what a body ever has around it: a query in play never grows it.
+    private readonly List<ColliderEntry> _near = new(64);
     private CollisionFlags _flags;
     private bool _touchedFloor;
 

@@ -14,18 +14,23 @@ internal sealed class ContactTracker
 
     private readonly PhysicsWorld _physics;
     private readonly World _world;
-    private readonly Dictionary<PairKey, Contact> _byKey = new();
-    private readonly List<Contact> _contacts = new();
-    private readonly List<Contact> _entered = new();
-    private readonly List<Contact> _left = new();
-    private readonly Stack<Contact> _pool = new();
-    private readonly List<ColliderEntry> _candidates = new();
+    /// <summary>Contacts made up front: a pair first touching in play takes one of these instead of allocating.</summary>
+    private const int ReservedContacts = 64;
+
+    // The comparer named here is made now: left to the first lookup, it would be made at the first contact in play.
+    private readonly Dictionary<PairKey, Contact> _byKey = new(ReservedContacts, EqualityComparer<PairKey>.Default);
+    private readonly List<Contact> _contacts = new(ReservedContacts);
+    private readonly List<Contact> _entered = new(ReservedContacts);
+    private readonly List<Contact> _left = new(ReservedContacts);
+    private readonly Stack<Contact> _pool = new(ReservedContacts);
+    private readonly List<ColliderEntry> _candidates = new(ReservedContacts);
     private int _stamp;
 
     public ContactTracker(PhysicsWorld physics, World world)
     {
         _physics = physics;
         _world = world;
+        for (int i = 0; i < ReservedContacts; i++) _pool.Push(new Contact());
     }
 
     public bool AreTouching(GameObject a, GameObject b) =>

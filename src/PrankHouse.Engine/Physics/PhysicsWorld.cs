@@ -14,7 +14,7 @@ public sealed class PhysicsWorld : IWorldModule
     private readonly List<ColliderEntry> _dynamic = new();
     private readonly List<CharacterController> _bodies = new();
     private readonly ComponentSet<ColliderShape> _colliders;
-    private readonly List<ColliderEntry> _scratch = new();
+    private readonly List<ColliderEntry> _scratch = new(64);
     /// <summary>Transforms of still colliders that moved (or whose settings changed) since the last physics sync.</summary>
     private readonly List<TransformWatch> _moved = new();
     private readonly Action<TransformWatch> _enqueueMoved;
@@ -213,7 +213,27 @@ public sealed class PhysicsWorld : IWorldModule
         if (RemoveUnseen(_dynamic) > 0) _dynamicMembershipChanged = true;
         _bodies.RemoveAll(b => b.Entry is null);
         if (staticChanged) RebuildStatic();
+        ReserveForMovers();
         RebuildDynamicIfNeeded();
+    }
+
+    // Any still collider may start moving in play (a door swings, an item is picked up): the moving set has room
+    // for all of them from the load, so one joining allocates nothing.
+    private void ReserveForMovers()
+    {
+        int all = _static.Count + _dynamic.Count;
+        _dynamic.EnsureCapacity(all);
+        _moved.EnsureCapacity(all);
+        _dynamicTree.Reserve(all);
+    }
+
+    // A loop, not RemoveAll with a lambda: the lambda's delegate is made the first time it runs, in play.
+    private static void RemoveMovers(List<ColliderEntry> list)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+            if (!list[i].Dynamic) list[kept++] = list[i];
+        list.RemoveRange(kept, list.Count - kept);
     }
 
     private int RemoveUnseen(List<ColliderEntry> list)
@@ -280,7 +300,7 @@ public sealed class PhysicsWorld : IWorldModule
             }
         }
         _moved.Clear();
-        if (_leftStaticTree > 0) _static.RemoveAll(e => e.Dynamic);
+        if (_leftStaticTree > 0) RemoveMovers(_static);
         _settling = false;
         if (settled || _leftStaticTree > Math.Max(32, _staticTree.Count / 8)) RebuildStatic();
         RefreshDynamic();

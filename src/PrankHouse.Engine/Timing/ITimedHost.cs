@@ -8,7 +8,8 @@ namespace PrankHouse.Engine.Timing;
 /// </summary>
 public interface ITimedHost
 {
-    void RunCall(ITimedOwner owner, Action call);
+    /// <summary>A scheduled call; it is handed its owner, so one call serves every object of a class.</summary>
+    void RunCall(ITimedOwner owner, Action<ITimedOwner> call);
 
     /// <summary>One step of a routine's body; false when it faulted (the routine then ends).</summary>
     bool RunStep(ITimedOwner owner, IEnumerator body, out bool more);

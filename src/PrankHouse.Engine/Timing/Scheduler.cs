@@ -7,15 +7,14 @@ public sealed class Scheduler
     {
         public ITimedOwner Target;
         public string Method;
-        public Action Call;
+        public Action<ITimedOwner> Call;
         public double Due;
         public long Sequence;
     }
 
-    private readonly List<Entry> _pending = new();
-    private readonly List<Entry> _due = new();
-    private static readonly Comparison<Entry> ByDue = (a, b) =>
-        a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence);
+    // Room for more calls than a scene keeps waiting at once: scheduling one in play allocates nothing.
+    private readonly List<Entry> _pending = new(64);
+    private readonly List<Entry> _due = new(64);
     private readonly GameClock _clock;
     private long _sequence;
     // While a scheduled call runs, calls it schedules count from its own due time, not from the frame that ran
@@ -26,7 +25,7 @@ public sealed class Scheduler
 
     public int PendingCount => _pending.Count;
 
-    internal void Schedule(ITimedOwner target, string method, Action call, float seconds)
+    internal void Schedule(ITimedOwner target, string method, Action<ITimedOwner> call, float seconds)
     {
         if (float.IsNaN(seconds) || seconds < 0) seconds = 0;
         double from = _runningDue ?? _clock.GameTime;
@@ -58,7 +57,7 @@ public sealed class Scheduler
             else _pending[keep++] = e;
         }
         _pending.RemoveRange(keep, _pending.Count - keep);
-        if (_due.Count > 1) _due.Sort(ByDue);
+        SortByDue(_due);
         for (int i = 0; i < _due.Count; i++)
         {
             var e = _due[i];
@@ -69,6 +68,24 @@ public sealed class Scheduler
         }
         _due.Clear();
     }
+
+    // By hand, insertion: a frame has a few due calls, and the library's sort makes its helper the first time it sorts.
+    private static void SortByDue(List<Entry> due)
+    {
+        for (int i = 1; i < due.Count; i++)
+        {
+            var e = due[i];
+            int j = i - 1;
+            while (j >= 0 && IsLater(due[j], e))
+            {
+                due[j + 1] = due[j];
+                j--;
+            }
+            due[j + 1] = e;
+        }
+    }
+
+    private static bool IsLater(in Entry a, in Entry b) => a.Due != b.Due ? a.Due > b.Due : a.Sequence > b.Sequence;
 
     internal void DiscardWhere(Func<ITimedOwner, bool> discard) => _pending.RemoveAll(e => discard(e.Target));
 }

@@ -73,33 +73,4 @@ public static class CutSceneKit
         Flag(walker, "is_pick", false);
         agent.Speed = 0.5f;
     }
-
-    /// <summary>
-    /// The sit-and-eat ending: sit, take the dish, eat three times, cry, vomit. The first step runs at once and
-    /// stops the walker, so the routine starts only once.
-    /// </summary>
-    public static IEnumerator SitAndEat(Behaviour walker, NavMeshAgent agent, Action stop, GameObject onTable,
-        GameObject inHand, AudioSource crying, AudioSource vomiting, Action? atTheEnd)
-    {
-        agent.Speed = 0;
-        stop();
-        agent.Enabled = false;
-        Flag(walker, "is_sit_on_chair", true);
-        yield return new WaitForSeconds(0.5f);
-        onTable.SetActive(false);
-        inHand.SetActive(true);
-        yield return new WaitForSeconds(0.5f);
-        Flag(walker, "is_drink", true);
-        yield return new WaitForSeconds(0.5f);
-        Play(crying);
-        Flag(walker, "is_drink2", true);
-        yield return new WaitForSeconds(0.5f);
-        Flag(walker, "is_drink3", true);
-        yield return new WaitForSeconds(0.5f);
-        Stop(crying);
-        Play(vomiting);
-        if (atTheEnd is null) yield break;
-        yield return new WaitForSeconds(5f);
-        atTheEnd();
-    }
 }

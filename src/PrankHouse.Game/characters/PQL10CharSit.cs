@@ -1,10 +1,11 @@
-using System.Collections;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Timing;
 
 namespace PrankHouse.Game.characters;
 
-/// <summary>Level 10's seated teacher: she takes up her book, and the spider under it with it.</summary>
+/// <summary>
+/// Level 10's seated teacher: she takes up her book, and the spider under it with it. Scheduled steps, not a
+/// routine: starting one when the cut scene shows allocated.
+/// </summary>
 public class PQL10CharSit : Behaviour
 {
     public GameObject PQBookInHand;
@@ -12,17 +13,17 @@ public class PQL10CharSit : Behaviour
     public GameObject PQSpiderinHand;
     public GameObject PQSpiderOnTable;
 
-    protected override void Start()
-    {
-        StartCoroutine(PickPaper());
-    }
+    protected override void Start() => Invoke(nameof(TakesTheBook), 5.3f);
 
-    private IEnumerator PickPaper()
+    private void TakesTheBook()
     {
-        yield return new WaitForSeconds(5.3f);
         PQBookInHand.SetActive(true);
         PQBookOnTable.SetActive(false);
-        yield return new WaitForSeconds(1f);
+        Invoke(nameof(TakesTheSpider), 1f);
+    }
+
+    private void TakesTheSpider()
+    {
         PQSpiderinHand.SetActive(true);
         PQSpiderOnTable.SetActive(false);
     }

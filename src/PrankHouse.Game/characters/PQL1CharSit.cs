@@ -1,14 +1,15 @@
-using System.Collections;
 using n_level_handeling;
 using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Audio;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Timing;
 using PrankHouse.Game.platform;
 
 namespace PrankHouse.Game.characters;
 
-/// <summary>Level 1's seated teacher in the closing cut scene: she finds the trap, cries, and the level ends.</summary>
+/// <summary>
+/// Level 1's seated teacher in the closing cut scene: she finds the trap, cries, and the level ends. Scheduled steps,
+/// not a routine: starting one when the cut scene shows allocated.
+/// </summary>
 public class PQL1CharSit : Behaviour
 {
     public GameObject player;
@@ -20,20 +21,27 @@ public class PQL1CharSit : Behaviour
 
     protected override void Start()
     {
-        StartCoroutine(MousetRap());
+        isTrap = false;
+        Invoke(nameof(TrapSnaps), 2f);
     }
 
-    private IEnumerator MousetRap()
+    private void TrapSnaps()
     {
-        isTrap = false;
-        yield return new WaitForSeconds(2f);
         isTrap = true;
         trapinHand.SetActive(true);
         trapOnTable.SetActive(false);
-        yield return new WaitForSeconds(1f);
+        Invoke(nameof(Cries), 1f);
+    }
+
+    private void Cries()
+    {
         GetComponent<Animator>()!.SetBool("is_trap", true);
         CutSceneKit.Play(cry_sound);
-        yield return new WaitForSeconds(5f);
+        Invoke(nameof(EndsTheLevel), 5f);
+    }
+
+    private void EndsTheLevel()
+    {
         GameManager.is_complete = true;
         GameScenes.Load(GameScenes.GameEnd);
     }

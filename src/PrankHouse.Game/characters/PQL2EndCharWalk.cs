@@ -26,5 +26,7 @@ public class PQL2EndCharWalk() : SitAndEatWalker(stoppedYaw: 270, cameraX: -2, c
     protected override GameObject DishInHand => PQBowlInHand;
 
     // It loads its end scene itself, with no method of its own to name.
-    protected override Action AtTheEnd => () => CutSceneKit.Finish(GameScenes.GameEnd);
+    protected override bool EndsAfterTheMeal => true;
+
+    protected override void AtTheEnd() => CutSceneKit.Finish(GameScenes.GameEnd);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using PrankHouse.Engine.Core;
 using PrankHouse.Game.platform;
 
@@ -12,29 +11,13 @@ public class PQTeacherRaycast : Behaviour
 {
     public int PQDistance;
 
-    private string? _namedFor;
-    private string _nameLine = "";
-    private float _distanceFor = float.NaN;
-    private string _distanceLine = "";
-
     protected override void Update()
     {
         if (!GamePhysics.Raycast(Transform.Position, Transform.Forward, PQDistance, GamePhysics.DefaultRaycastLayers, out var hit)) return;
         if (hit.Object.Tag != "Player") return;
-        // Built once: the sight says its own name every frame it sees him.
-        if (!ReferenceEquals(_namedFor, GameObject.Name))
-        {
-            _namedFor = GameObject.Name;
-            _nameLine = "Name :" + _namedFor;
-        }
-        GameLog.Line(_nameLine);
-        // Built again only when the distance changed: a student standing still costs nothing a frame.
-        if (hit.Distance != _distanceFor)
-        {
-            _distanceFor = hit.Distance;
-            _distanceLine = "Dist :" + hit.Distance.ToString(CultureInfo.InvariantCulture);
-        }
-        GameLog.Line(_distanceLine);
+        // Said every frame it sees him: composed by the log, not made a string.
+        GameLog.Line($"Name :{GameObject.Name}");
+        GameLog.Line($"Dist :{hit.Distance}");
         PQPathFollower.is_player_detected = true;
         PQL2TeacherWalk.is_player_detected = true;
         GameLog.Line("Player Detected");

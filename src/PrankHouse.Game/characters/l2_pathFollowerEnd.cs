@@ -26,7 +26,9 @@ public class l2_pathFollowerEnd() : SitAndEatWalker(stoppedYaw: 270, cameraX: -2
     protected override AudioSource VomitSound => vomiting;
     protected override GameObject DishOnTable => bowl_on_table;
     protected override GameObject DishInHand => bowl_in_hand;
-    protected override Action AtTheEnd => load_next;
+    protected override bool EndsAfterTheMeal => true;
+
+    protected override void AtTheEnd() => load_next();
 
     public void load_next() => CutSceneKit.Finish(GameScenes.LevelEnd);
 

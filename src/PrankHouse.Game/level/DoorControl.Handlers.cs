@@ -14,7 +14,7 @@ public partial class DoorControl
         is_mouse_trap_pick = true;
         is_mousetrap_detect = false;
         mouse_trap_in_hand.SetActive(true);
-        Type("Place the mouse trap on the table in the room at ground floor");
+        Type(ObjectiveLines.PlaceMouseTrap);
         l1_Star1.SetActive(false);
         if (GameKeys.GetInt(SavedKeyNames.Level1Skp) == 1) l1_Star2.SetActive(true);
         itemPick.Play();
@@ -25,7 +25,7 @@ public partial class DoorControl
         is_newspaper_pick = true;
         is_newspaper_detect = false;
         Player.is_ratTrap_placed = true;
-        Type("Now run out of the house");
+        Type(ObjectiveLines.RunOutOfTheHouse);
         l1_Star2.SetActive(false);
         itemPick.Play();
     }
@@ -36,7 +36,7 @@ public partial class DoorControl
         is_salt_trash_pick = true;
         is_saltShaker_detect = false;
         salt_trap_in_hand.SetActive(true);
-        Type("Mix the salt in Teachers Food Bowl placed on the ground floor table");
+        Type(ObjectiveLines.MixSalt);
         itemPick.Play();
     }
 
@@ -44,7 +44,7 @@ public partial class DoorControl
     {
         salt_drop_in_bowl.SetActive(false);
         Player.is_saltMixed = true;
-        Type("Run Run Run… Don’t let angry Teacher to catch you");
+        Type(ObjectiveLines.RunFromAngryTeacher);
         itemPick.Play();
     }
 
@@ -54,7 +54,7 @@ public partial class DoorControl
         hammer_in_hand.SetActive(true);
         is_hammer_pick = true;
         is_hammer_detect = false;
-        Type("Its time to find TV in First floor.Let’s break the TV with a powerful strike.");
+        Type(ObjectiveLines.BreakTheTv);
         itemPick.Play();
     }
 
@@ -63,7 +63,7 @@ public partial class DoorControl
         Player.is_tvBreak = true;
         Swing(false);
         hammer_in_hand.SetActive(false);
-        Type("You have done a huge loss. Don’t wait and out of house.");
+        Type(ObjectiveLines.LeaveAfterTheTv);
         mirroBreak.Play();
     }
 
@@ -74,7 +74,7 @@ public partial class DoorControl
         hammer_in_hand.SetActive(true);
         is_M2hammer_pick = true;
         is_M2hammer_detect = false;
-        Type("Break Lock of Main Door  And Find Mam Dress");
+        Type(ObjectiveLines.BreakMainDoorLock);
         itemPick.Play();
     }
 
@@ -83,7 +83,7 @@ public partial class DoorControl
         Swing(false);
         Animate(doorLock);
         hammer_in_hand.SetActive(false);
-        Type("Now Find the dress from ground floor Sofa.");
+        Type(ObjectiveLines.FindTheDress);
         Invoke(nameof(HideDoorLock), 1f);
     }
 
@@ -97,7 +97,7 @@ public partial class DoorControl
     {
         dress.SetActive(false);
         Player.is_dressPicked = true;
-        Type("God Job! Now Pick the dress and ruin her plans. and run away out of home");
+        Type(ObjectiveLines.LeaveWithTheDress);
         itemPick.Play();
     }
 
@@ -107,7 +107,7 @@ public partial class DoorControl
         chili_in_hand.SetActive(true);
         is_M2chilli_pick = true;
         is_M2chilli_detect = false;
-        Type("You have to find Pizza on the First floor and put the Red chilli on the Teachers Pizza.");
+        Type(ObjectiveLines.ChilliOnThePizza);
         itemPick.Play();
     }
 
@@ -115,7 +115,7 @@ public partial class DoorControl
     {
         M2_mixchiliBottle.SetActive(false);
         Player.is_chilliMixed = true;
-        Type("Go Go Go….!!!! Teacher is Behind you.");
+        Type(ObjectiveLines.TeacherIsBehindYou);
         itemPick.Play();
     }
 
@@ -125,7 +125,7 @@ public partial class DoorControl
         oilbottle_in_hand.SetActive(true);
         is_M2oilBottle_pick = true;
         is_M2oilBottle_detect = false;
-        Type("Drop oil in front of teachers Room Door.");
+        Type(ObjectiveLines.DropTheOil);
         itemPick.Play();
     }
 
@@ -134,7 +134,7 @@ public partial class DoorControl
         M2l3_particle.SetActive(false);
         M2_dropoilbottle.SetActive(false);
         Player.is_oilDroped = true;
-        Type("Don’t wait to see Teacher falling. Just run of here.");
+        Type(ObjectiveLines.RunBeforeSheFalls);
         itemPick.Play();
     }
 
@@ -145,14 +145,14 @@ public partial class DoorControl
         pinPlacedDetect.SetActive(true);
         is_M3pin_pick = true;
         is_M3Pin_detect = false;
-        Type("Place This Pin On The First Floar Sofa");
+        Type(ObjectiveLines.PlaceThePin);
         itemPick.Play();
     }
 
     public void M3StopAnimPinDetect()
     {
         is_M3Pinplaced_detect = false;
-        Type("Find Pillo From The First Floar Room");
+        Type(ObjectiveLines.FindThePillow);
         itemPick.Play();
         pinPlacedDetect.SetActive(false);
         pillo_on_ground.SetActive(true);
@@ -165,14 +165,14 @@ public partial class DoorControl
         pillowPlacedDetect.SetActive(true);
         is_M3PillowPick = true;
         is_M3Pillow_detect = false;
-        Type("Place This Pillow On The Pin As Soon As Poosible");
+        Type(ObjectiveLines.PlaceThePillow);
         itemPick.Play();
     }
 
     public void M3StopAnimPillowDetect()
     {
         Player.is_pilloPlaced = true;
-        Type("Run Away From Here As Soon As Possible");
+        Type(ObjectiveLines.RunAwayFromHere);
         itemPick.Play();
     }
 
@@ -182,7 +182,7 @@ public partial class DoorControl
         hammer_in_hand.SetActive(true);
         is_M3l2hammer_pick = true;
         is_M3hammerDetect = false;
-        Type("Find Lock Cupboard To unlock Lock From Top");
+        Type(ObjectiveLines.FindTheLockedCupboard);
         itemPick.Play();
     }
 
@@ -202,14 +202,14 @@ public partial class DoorControl
         m3l2leftDoor.GetComponent<Animator>()!.SetBool("is_door_open", true);
         m3l2rightDoor.GetComponent<Animator>()!.SetBool("is_door_open", true);
         itemPick.Play();
-        Type("Now Pic This Cat Before Teacher Come");
+        Type(ObjectiveLines.PickTheCat);
     }
 
     public void M3l2CatPickAnim()
     {
         cat_in_cupBoard.SetActive(false);
         cat_in_hand.SetActive(true);
-        Type("Run Away Toeards Main Door As Soon As Possible");
+        Type(ObjectiveLines.RunToTheMainDoor);
         itemPick.Play();
         Player.is_catPicked = true;
     }
@@ -219,14 +219,14 @@ public partial class DoorControl
         m3l3SparkleOnHand.SetActive(true);
         m3l3SparkleOnSofa.SetActive(false);
         is_M3sparkDetect = false;
-        Type("Find Cake On Top Floar And Replace Candle With Sparkle");
+        Type(ObjectiveLines.SparkleOnTheCake);
         itemPick.Play();
         is_M3l3sparkle_pick = true;
     }
 
     public void M3l3SparkleOnCakeAnim()
     {
-        Type("Run Away Toeards Main Door As Soon As Possible");
+        Type(ObjectiveLines.RunToTheMainDoor);
         itemPick.Play();
         Player.is_SparklePlaced = true;
     }
@@ -237,7 +237,7 @@ public partial class DoorControl
         m3l4GlovesinHand.SetActive(true);
         is_m3l4Gloves_pick = true;
         m3l4GlovesonTable.SetActive(false);
-        Type("Find Spider From First Floar And Pick It With Gloves");
+        Type(ObjectiveLines.PickTheSpider);
         itemPick.Play();
     }
 
@@ -247,7 +247,7 @@ public partial class DoorControl
         m3l4SpiderInHand.SetActive(true);
         is_m3l4Spider_pick = true;
         m3l4SpiderOnFloar.SetActive(false);
-        Type("Go To TV Room And Place Spider On Table");
+        Type(ObjectiveLines.PlaceTheSpider);
         itemPick.Play();
         m3l4BookPlace.SetActive(true);
     }
@@ -256,13 +256,13 @@ public partial class DoorControl
     {
         is_M3bookPlaceDetect = false;
         is_m3l4Spider_place = true;
-        Type("Place Book On The Spdier");
+        Type(ObjectiveLines.PlaceTheBook);
         itemPick.Play();
     }
 
     public void M3l4BookPlaceAnim()
     {
-        Type("Run Away Toeards Main Door As Soon As Possible");
+        Type(ObjectiveLines.RunToTheMainDoor);
         itemPick.Play();
         Player.is_bookPlaced = true;
     }
@@ -272,7 +272,7 @@ public partial class DoorControl
         is_L11MobileDetect = false;
         l11_mobileonTable.SetActive(false);
         l11_mobileinHand.SetActive(true);
-        Type("Run Away Toewrds Main Door Befor Teacher Reached In Room");
+        Type(ObjectiveLines.RunBeforeSheReachesTheRoom);
         itemPick.Play();
         Player.is_MobilePicked = true;
     }
@@ -282,7 +282,7 @@ public partial class DoorControl
         is_L12ChalkDetect = false;
         l12_chalkonTable.SetActive(false);
         l12_chalkHand.SetActive(true);
-        Type("Place Chalk In The TV Room On First Floar");
+        Type(ObjectiveLines.PlaceTheChalk);
         itemPick.Play();
         is_L12chalk_pick = true;
     }
@@ -291,7 +291,7 @@ public partial class DoorControl
     {
         l12_chalkPlacement.SetActive(false);
         is_L12ChalkPlacementDetect = false;
-        Type("Run Away From House Now");
+        Type(ObjectiveLines.RunAwayFromTheHouse);
         itemPick.Play();
         Player.is_ChalkPlace = true;
     }

@@ -112,8 +112,9 @@ public class GameManager : Behaviour
         if (LevelOpenings.For(i_level) is { } opening)
         {
             str = opening.Story;
-            // The objective is typed letter by letter from the hand-over: its prefixes are made now, at load.
-            TextPrefixes.Of(opening.Objective, 1);
+            // Objectives are typed letter by letter in play: their prefixes are made now, at load.
+            TextPrefixes.Prepare(opening.Objective);
+            foreach (var line in ObjectiveLines.All) TextPrefixes.Prepare(line);
             i_score = 100;
             PQSkipCanvas.SetActive(GameKeys.GetInt(opening.SkipKey) != 0);
             if (i_level == 1)
@@ -129,8 +130,12 @@ public class GameManager : Behaviour
         keyBoardtype.Play();
     }
 
+    /// <summary>Level-file accesses compiled a frame while the intro and cut scene run, so none is compiled in play.</summary>
+    private const int AccessesCompiledAFrame = 4;
+
     protected override void Update()
     {
+        if (!isCutSceneSkip) FieldAccess.CompileAhead(AccessesCompiledAFrame);
         if (!is_time || is_level_enable) return;
         is_level_enable = true;
         cutsceneMusic.Play();

@@ -63,7 +63,7 @@ public class Player : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        GameLog.Line("Enter " + other.Tag);
+        GameLog.Line($"Enter {other.Tag}");
         if (other.Tag != "exit_point") return;
         if (LevelExits.FirstDone() is not { } exit) return;
         commn();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using PrankHouse.Engine.Scenes;
 using Raylib_cs;
 
@@ -113,24 +112,8 @@ public class SmokeRunTests : IClassFixture<VirtualDisplay>
     private (int Code, string Output) RunWindow(string workDir, params string[] args) =>
         RunWindow(workDir, new Dictionary<string, string>(), args);
 
-    private (int Code, string Output) RunWindow(string workDir, Dictionary<string, string> environment, params string[] args)
-    {
-        string program = typeof(Desktop.Program).Assembly.Location;
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
-        start.ArgumentList.Add(program);
-        foreach (var a in args) start.ArgumentList.Add(a);
-        start.Environment["DISPLAY"] = _display.Name;
-        foreach (var (name, value) in environment) start.Environment[name] = value;
-        using var p = Process.Start(start)!;
-        var stdout = p.StandardOutput.ReadToEndAsync();
-        var stderr = p.StandardError.ReadToEndAsync();
-        if (!p.WaitForExit(120_000))
-        {
-            p.Kill();
-            throw new TimeoutException("the window run did not finish in 2 minutes");
-        }
-        return (p.ExitCode, stdout.Result + stderr.Result);
-    }
+    private (int Code, string Output) RunWindow(string workDir, Dictionary<string, string> environment, params string[] args) =>
+        _display.RunGame(workDir, environment, args);
 
     /// <summary>Counts distinct colours (coarsely) and the spread of brightness over a grid of samples.</summary>
     private static unsafe (int Distinct, int Spread) Inspect(string png)

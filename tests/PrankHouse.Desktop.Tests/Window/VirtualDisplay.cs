@@ -36,6 +36,26 @@ public sealed class VirtualDisplay : IDisposable
 
     public string Name { get; }
 
+    /// <summary>Runs the built game in a window on this display; its exit code and all it printed.</summary>
+    public (int Code, string Output) RunGame(string workDir, IReadOnlyDictionary<string, string> environment, params string[] args)
+    {
+        string program = typeof(Desktop.Program).Assembly.Location;
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, WorkingDirectory = workDir };
+        start.ArgumentList.Add(program);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.Environment["DISPLAY"] = Name;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
+        using var p = Process.Start(start)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(120_000))
+        {
+            p.Kill();
+            throw new TimeoutException("the window run did not finish in 2 minutes");
+        }
+        return (p.ExitCode, stdout.Result + stderr.Result);
+    }
+
     public void Dispose()
     {
         if (_server is null || _server.HasExited) return;

@@ -52,6 +52,19 @@ public class Timed : Behaviour
         Journal.Add("Ping:" + Name);
     }
 
+    /// <summary>Counts and re-schedules itself for the next frame, writing nothing else.</summary>
+    public void Again()
+    {
+        calls++;
+        Invoke(nameof(Again), 0f);
+    }
+
+    private void Quietly() => ticks += 10;
+
+    public void Tick() => Journal.Add("Tick:" + Name);
+
+    public void Tock() => Journal.Add("Tock:" + Name);
+
     /// <summary>Re-schedules itself every 0.06 s until <see cref="calls"/> reaches 75, like a typewriter.</summary>
     public void Step()
     {
@@ -162,4 +175,10 @@ public class Holder : Behaviour
     }
 
     public void Boom() => throw new InvalidOperationException("boom");
+}
+
+/// <summary>A timed behaviour whose own Ping hides the one it inherits.</summary>
+public class TimedChild : Timed
+{
+    public new void Ping() => calls += 100;
 }

@@ -63,6 +63,13 @@ public sealed class SurfaceTests
     [InlineData("crate")]
     [InlineData("floor_lamp")]
     [InlineData("gate")]
+    [InlineData("sofa_corner")]
+    [InlineData("table_oval")]
+    [InlineData("dresser")]
+    [InlineData("speaker")]
+    [InlineData("beanbag")]
+    [InlineData("sack")]
+    [InlineData("exercise_bike")]
     public void A_template_shows_no_two_faces_in_one_plane(string template)
     {
         string root = Path.Combine(Path.GetTempPath(), "ph-surfaces-" + Guid.NewGuid().ToString("N"));

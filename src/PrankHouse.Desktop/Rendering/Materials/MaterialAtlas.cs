@@ -41,6 +41,7 @@ public sealed class MaterialAtlas
     /// <summary>Reads content/materials/*.json (sorted by name); a broken file is logged and left out.</summary>
     public static MaterialAtlas Load(string contentRoot, Log log)
     {
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         var recipes = new List<MaterialRecipe>();
         string dir = Path.Combine(contentRoot, "materials");
         if (Directory.Exists(dir))
@@ -62,7 +63,9 @@ public sealed class MaterialAtlas
                 }
             }
         }
-        return Build(recipes);
+        var atlas = Build(recipes);
+        log.Info($"render: {recipes.Count} materials made in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms");
+        return atlas;
     }
 
     public static MaterialAtlas Build(List<MaterialRecipe> recipes)
