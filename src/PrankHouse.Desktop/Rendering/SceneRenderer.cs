@@ -27,6 +27,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly MaterialLookup _materials;
     private readonly Lamps _lamps = new();
     private readonly ContactShadows _shadows = new();
+    private readonly ProjectedShadows _projected = new();
+    private ProjectedShadowPass? _shadowPass;
     private readonly ShapeMeshCache _meshes = new();
     private readonly ParticleRenderer _particles = new();
     private readonly List<StaticBatch> _batches = new();
@@ -40,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<RigidGroup> _groups = new();
     private readonly List<RigidGroup> _firstPerson = new();
     private readonly Dictionary<(ShapeKind, float, float), MeshData> _groupGeometry = new();
+    private readonly MeshData _groupScratch = new();
     private int _seenStructure = -1;
     private bool _sceneDirty = true;
     private RenderTexture2D _target;
@@ -138,6 +141,7 @@ public sealed class SceneRenderer : IDisposable
         var fog = light?.FogColor ?? new Rgba(180, 200, 220);
         shader.SetFrame(lightDir, ToVec(lc) * intensity * 0.8f, ToVec(amb), pos, ToVec(fog), light?.FogDensity ?? 0, quality.LightDetail);
         if (shader.Textured) _lamps.Apply(shader, pos, quality.BakedLight);
+        _projected.Begin(lightDir, quality.CastShadows ? _lamps.Lit : default);
 
 
         Raylib.BeginMode3D(cam3);
@@ -162,6 +166,7 @@ public sealed class SceneRenderer : IDisposable
                 float scale = MathF.Sqrt(Math.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
                 if (!frustum.SeesSphere(centre, g.LocalRadius * scale + 0.05f)) continue;
                 if (quality.Shadows && !g.Unlit) _shadows.Consider(centre, g.LocalRadius * scale);
+                if (quality.CastShadows && !g.Unlit) _projected.Consider(g.Mesh, m, centre, g.LocalRadius * scale);
                 shader.SetUnlit(g.Unlit);
                 shader.SetColor(Color.White);
                 Raylib.DrawMesh(g.Mesh, shader.Material, Matrix4x4.Transpose(m));
@@ -181,6 +186,7 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         if (quality.BakedLight) DrawBatches(shader, frustum, transparent: true, decals: true);
+        if (_projected.Count > 0) DrawCalls += ShadowPass().Draw(_projected);
         DrawCalls += _shadows.Draw(shader);
         DrawBatches(shader, frustum, transparent: true);
         for (int i = 0; i < _transparent.Count; i++) DrawShape(shader, _transparent[i], StaticBatcher.Colour(_transparent[i]), frustum);
@@ -256,6 +262,8 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
+    private ProjectedShadowPass ShadowPass() => _shadowPass ??= new ProjectedShadowPass(_contentRoot, _log);
+
     private LitShader PixelLitTextured() => _pixelLitTextured ??= new LitShader(_contentRoot, "lit_pixel", BuiltInShaders.PixelLitVs, BuiltInShaders.PixelLitFs, _log, _atlasTexture);
 
     // Each shader is compiled when first used: a compile costs tens of milliseconds on software GL.
@@ -277,6 +285,7 @@ public sealed class SceneRenderer : IDisposable
         var surfaces = new StaticBoxes();
         _batches.AddRange(StaticBatcher.Build(statics, _materials, surfaces));
         _shadows.SceneBuilt(surfaces);
+        _projected.SceneBuilt(surfaces);
         foreach (var b in _batches) b.Refresh();
         RefreshLists();
         // Prebuild every moving shape's mesh now, not on its first frame in view.
@@ -316,7 +325,7 @@ public sealed class SceneRenderer : IDisposable
             var key = (carrier, s.Unlit);
             if (!byCarrier.TryGetValue(key, out var g))
             {
-                g = new RigidGroup(carrier, s.Unlit, _groupGeometry) { CameraAncestor = CameraAbove(carrier) };
+                g = new RigidGroup(carrier, s.Unlit, _groupGeometry, _groupScratch) { CameraAncestor = CameraAbove(carrier) };
                 byCarrier[key] = g;
                 _groups.Add(g);
             }
@@ -353,6 +362,7 @@ public sealed class SceneRenderer : IDisposable
         _pixelLit?.Dispose();
         _vertexLitTextured.Dispose();
         _shadows.Dispose();
+        _shadowPass?.Dispose();
         _pixelLitTextured?.Dispose();
         Raylib.UnloadTexture(_atlasTexture);
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
