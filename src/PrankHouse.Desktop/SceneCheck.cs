@@ -19,7 +19,7 @@ public sealed class SceneCheck
 
     private SceneCheck(SceneLibrary scenes, List<(string Scene, string Where)> loads, bool inBackground)
     {
-        _work = inBackground ? Task.Run(() => Run(scenes, loads, _lines)) : RunNow(scenes, loads, _lines);
+        _work = inBackground ? Task.Run(() => RunAndCollect(scenes, loads, _lines)) : RunNow(scenes, loads, _lines);
     }
 
     /// <summary>Starts checking <paramref name="loads"/> (each scene with the line that loads it, "" for the first).</summary>
@@ -50,6 +50,16 @@ public sealed class SceneCheck
         catch (Exception ex) { return Task.FromException(ex); }
     }
 
+    /// <summary>
+    /// The check, then its scratch world collected on this core while the window opens: left to the collector's own
+    /// timing it was still there when the real load came, and the start's peak memory rose by tens of megabytes.
+    /// </summary>
+    private static void RunAndCollect(SceneLibrary scenes, List<(string Scene, string Where)> loads, List<string> lines)
+    {
+        try { Run(scenes, loads, lines); }
+        finally { GC.Collect(0); }
+    }
+
     /// <summary>The check itself; what it logs ends up in <paramref name="lines"/>, even when it throws.</summary>
     private static void Run(SceneLibrary scenes, List<(string Scene, string Where)> loads, List<string> lines)
     {
@@ -72,5 +82,6 @@ public sealed class SceneCheck
             log.Dispose();
             lines.AddRange(log.Lines);
         }
+
     }
 }

@@ -42,15 +42,20 @@ public sealed class PlayAllocationTests
         var world = GameBoot.CreateWorld(new SavedKeys(log), log, seed: 1000 + level);
         bool handedOver = false;
         int played = 0, counted = 0;
+        long afterLastStep = 0;
         var allocating = new List<(int Frame, long Bytes)>();
         void Frame()
         {
             if (!handedOver && world.ActiveSceneName == GameScenes.GamePlay && world.Find("PQPlayer") is { ActiveInHierarchy: true })
                 handedOver = true;
             bool playing = handedOver && world.ActiveSceneName == GameScenes.GamePlay;
+            // The script's own work between frames allocates; the runtime's count can then take in the unused rest of
+            // the thread's allocation buffer when another thread stops the runtime. A collection empties it first.
+            if (playing && played >= WarmUpFrames && GC.GetAllocatedBytesForCurrentThread() != afterLastStep) GC.Collect(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             world.Step(HeadlessHost.FrameSeconds);
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            afterLastStep = GC.GetAllocatedBytesForCurrentThread();
+            long allocated = afterLastStep - before;
             if (!playing || world.ActiveSceneName != GameScenes.GamePlay || ++played <= WarmUpFrames) return;
             counted++;
             if (allocated > 0) allocating.Add((played, allocated));

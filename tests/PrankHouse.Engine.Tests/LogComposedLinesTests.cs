@@ -53,7 +53,7 @@ public sealed class LogComposedLinesTests : IDisposable
             }
         }
         Chase(100, 0);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Support.AllocationCount.Start();
         Chase(2000, 100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal("Dist :" + (2099 * 0.37f).ToString(System.Globalization.CultureInfo.InvariantCulture), log.Lines[^3]);

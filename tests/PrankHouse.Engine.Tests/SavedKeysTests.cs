@@ -16,6 +16,32 @@ public sealed class SavedKeysTests : IDisposable
     private string FilePath => Path.Combine(_dir, SavedKeys.FileName);
 
     [Fact]
+    public void A_save_in_play_writes_the_whole_file_and_allocates_nothing()
+    {
+        using (var keys = SavedKeys.Open(_dir, _log))
+        {
+            keys.SetInt("TotalStars", 1);
+            keys.SetString("Gdpr", "ShowRelevant");
+            keys.SetFloat("Volume", 0.3f);
+            keys.SetInt("TotalStars", 1); // the first comparison of a value makes the runtime's comparers, once a process
+            keys.SaveIfDue(realTime: 1);
+
+            long before = Support.AllocationCount.Start();
+            for (int star = 2; star <= 20; star++)
+            {
+                keys.SetInt("TotalStars", star);
+                keys.SaveIfDue(realTime: star);
+            }
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.False(keys.IsDirty);
+        }
+        Assert.False(File.Exists(FilePath + ".tmp"));
+        using var again = SavedKeys.Open(_dir, _log);
+        Assert.Equal((20, "ShowRelevant", 0.3f), (again.GetInt("TotalStars"), again.GetString("Gdpr"), again.GetFloat("Volume")));
+        Assert.Empty(_log.Lines);
+    }
+
+    [Fact]
     public void Keys_of_every_type_survive_a_restart_with_their_types()
     {
         using (var keys = SavedKeys.Open(_dir, _log))

@@ -140,7 +140,7 @@ public sealed class TimingTests : IDisposable
     {
         var timed = T;
         _t.Frames(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         timed.Again();
         _t.Frames(300);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;

@@ -24,18 +24,28 @@ public sealed unsafe class AudioOutput : IDisposable
         public bool Started;
     }
 
-    public AudioOutput(World world, AudioSystem system, bool wanted, Log log)
+    /// <summary>
+    /// Plays through the device <see cref="OpenDevice"/> opened (<paramref name="device"/> its answer; null when
+    /// sound is off, --no-audio). The output closes the device when disposed.
+    /// </summary>
+    public AudioOutput(World world, AudioSystem system, bool? device, Log log)
     {
         _world = world;
         _system = system;
-        if (!wanted)
+        if (device is not bool opened)
         {
             log.Info("audio: off (--no-audio); the game plays silently");
             return;
         }
-        Raylib.InitAudioDevice();
-        Enabled = Raylib.IsAudioDeviceReady();
+        Enabled = opened;
         if (!Enabled) log.Warn("audio: no sound device; the game plays silently");
+    }
+
+    /// <summary>Opens the sound device (it needs no window, so it can be done on another core); whether it is ready.</summary>
+    public static bool OpenDevice()
+    {
+        Raylib.InitAudioDevice();
+        return Raylib.IsAudioDeviceReady();
     }
 
     public bool Enabled { get; }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using System.Text;
 using PrankHouse.Engine.Diagnostics;
 
@@ -46,6 +47,8 @@ public static class StartupTrace
             previous = atMs;
         }
         line.Append(CultureInfo.InvariantCulture, $" = {at:F0} ms");
+        // What the JIT still compiled (on every thread): the part of the start ahead-of-time code did not cover.
+        line.Append(CultureInfo.InvariantCulture, $" (jit: {JitInfo.GetCompiledMethodCount()} methods in {JitInfo.GetCompilationTime().TotalMilliseconds:F0} ms)");
         log.Info(line.ToString());
     }
 

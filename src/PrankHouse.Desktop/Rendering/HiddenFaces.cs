@@ -5,18 +5,20 @@ namespace PrankHouse.Desktop.Rendering;
 /// <summary>
 /// Finds faces of axis-aligned boxes that nobody can see: faces lying flat against a larger face of another box
 /// (a cupboard's bottom on the floor, a wall's end in another wall) and downward faces at or below the ground.
+/// The faces are found in the world but named in the box's own axes, as its mesh is built: a picture turned to face
+/// the room loses the back it hangs by, not its front.
 /// </summary>
 public sealed class HiddenFaces
 {
     private const float Tolerance = 0.002f;
     private readonly Dictionary<(int Axis, int Sign, long Plane), List<(Vector2 Min, Vector2 Max, int Owner)>> _faces = new();
-    private readonly List<(Vector3 Centre, Vector3 Half)?> _boxes = new();
+    private readonly List<(Vector3 Centre, Vector3 Half, Matrix4x4 World)?> _boxes = new();
 
     /// <summary>Registers a box by its world matrix; returns its index, or −1 when it is not axis-aligned.</summary>
     public int Add(Matrix4x4 world)
     {
         var box = AxisAligned(world);
-        _boxes.Add(box);
+        _boxes.Add(box is { } found ? (found.Centre, found.Half, world) : null);
         if (box is not { } b) return _boxes.Count - 1;
         for (int axis = 0; axis < 3; axis++)
             for (int sign = -1; sign <= 1; sign += 2)
@@ -48,9 +50,21 @@ public sealed class HiddenFaces
                                 if (owner != index && omin.X <= min.X + Tolerance && omin.Y <= min.Y + Tolerance && omax.X >= max.X - Tolerance && omax.Y >= max.Y - Tolerance)
                                 { hidden = true; break; }
                 }
-                if (hidden) visible &= ~Flag(axis, sign);
+                if (hidden) visible &= ~LocalFlag(b.World, axis, sign);
             }
         return visible;
+    }
+
+    /// <summary>The face of the box's own mesh that lies on the world's <paramref name="axis"/> side <paramref name="sign"/>.</summary>
+    private static Primitives.BoxFaces LocalFlag(Matrix4x4 world, int axis, int sign)
+    {
+        Span<Vector3> locals = [new(world.M11, world.M12, world.M13), new(world.M21, world.M22, world.M23), new(world.M31, world.M32, world.M33)];
+        for (int i = 0; i < 3; i++)
+        {
+            float along = axis == 0 ? locals[i].X : axis == 1 ? locals[i].Y : locals[i].Z;
+            if (MathF.Abs(along) > 0.5f * locals[i].Length()) return Flag(i, along > 0 ? sign : -sign);
+        }
+        return Primitives.BoxFaces.None;
     }
 
     private static Primitives.BoxFaces Flag(int axis, int sign) => (axis, sign) switch

@@ -1,6 +1,7 @@
 using System.Numerics;
 using PrankHouse.Desktop.Diagnostics;
 using PrankHouse.Desktop.Rendering.Materials;
+using PrankHouse.Desktop.UI;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Rendering;
@@ -41,6 +42,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<MeshShape> _loose = new();
     private readonly List<RigidGroup> _groups = new();
     private readonly List<RigidGroup> _firstPerson = new();
+    private readonly NearestFirst _opaque = new();
+    private readonly FlatShapeShader _skyShader = new();
     private readonly Dictionary<(ShapeKind, float, float), MeshData> _groupGeometry = new();
     private readonly MeshData _groupScratch = new();
     private int _seenStructure = -1;
@@ -125,7 +128,8 @@ public sealed class SceneRenderer : IDisposable
         LastCamera = cam3;
         var light = FirstLight();
         Vector3 lightDir = light?.Transform.Forward ?? Vector3.Normalize(new Vector3(-0.35f, -1f, -0.45f));
-        SkyPainter.Draw(cam3, -Vector3.Normalize(lightDir), camera.Background, width, height, quality.BakedLight);
+        var sky = new SkyPainter(cam3, -Vector3.Normalize(lightDir), camera.Background, width, height, quality.BakedLight);
+        sky.Clear();
         float near = Math.Max(0.01f, camera.Near), far = Math.Max(near + 1, camera.Far);
         Rlgl.SetClipPlanes(near, far);
         var view = Matrix4x4.CreateLookAt(pos, pos + forward, upAxis);
@@ -148,46 +152,24 @@ public sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         float aspect = width / (float)height;
         Rlgl.SetMatrixProjection(DepthLayers.World(camera.FieldOfView, aspect, near, far));
-        shader.SetColor(Color.White);
-        DrawBatches(shader, frustum, transparent: false);
         _transparent.Clear();
         _loose.Clear();
         _firstPerson.Clear();
         _shadows.Begin();
-        for (int i = 0; i < _groups.Count; i++)
-        {
-            var g = _groups[i];
-            if (!g.Carrier.GameObject.ActiveInHierarchy || g.Carrier.GameObject.IsDestroyed) continue;
-            if (ReferenceEquals(g.CameraAncestor, camera.Transform)) { _firstPerson.Add(g); continue; }
-            if (g.Refresh())
-            {
-                var m = g.Carrier.LocalToWorld;
-                var centre = Vector3.Transform(g.LocalCentre, m);
-                float scale = MathF.Sqrt(Math.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
-                if (!frustum.SeesSphere(centre, g.LocalRadius * scale + 0.05f)) continue;
-                if (quality.Shadows && !g.Unlit) _shadows.Consider(centre, g.LocalRadius * scale);
-                if (quality.CastShadows && !g.Unlit) _projected.Consider(g.Mesh, m, centre, g.LocalRadius * scale);
-                shader.SetUnlit(g.Unlit);
-                shader.SetColor(Color.White);
-                Raylib.DrawMesh(g.Mesh, shader.Material, Matrix4x4.Transpose(m));
-                DrawCalls++;
-            }
-            else g.AddVisible(_loose);
-        }
-        for (int i = 0; i < _loose.Count; i++)
-        {
-            var s = _loose[i];
-            var color = StaticBatcher.Colour(s);
-            byte alpha = (byte)(color >> 24);
-            if (alpha == 0) continue;
-            if (alpha < 255) { _transparent.Add(s); continue; }
-            DrawShape(shader, s, color, frustum);
-        }
-        Rlgl.DrawRenderBatchActive();
+        GatherOpaque(camera, pos, frustum, quality.Shadows, quality.CastShadows);
+        // Opaque colours replace what is under them: blending would only read the picture back for nothing.
+        Rlgl.DisableColorBlend();
+        DrawOpaque(shader, frustum);
+        Rlgl.EnableColorBlend();
+        sky.DrawBehind(_skyShader);
         Rlgl.DisableDepthMask();
-        if (quality.BakedLight) DrawBatches(shader, frustum, transparent: true, decals: true);
+        // The patches and shadows are plain black: the flat shader draws them the same without a texture read.
+        var dark = VertexLit();
+        if (quality.BakedLight || quality.Shadows)
+            dark.SetFrame(lightDir, ToVec(lc) * intensity * 0.8f, ToVec(amb), pos, ToVec(fog), light?.FogDensity ?? 0, quality.LightDetail);
+        if (quality.BakedLight) DrawBatches(dark, frustum, transparent: true, decals: true);
         if (_projected.Count > 0) DrawCalls += ShadowPass().Draw(_projected);
-        DrawCalls += _shadows.Draw(shader);
+        DrawCalls += _shadows.Draw(dark);
         DrawBatches(shader, frustum, transparent: true);
         for (int i = 0; i < _transparent.Count; i++) DrawShape(shader, _transparent[i], StaticBatcher.Colour(_transparent[i]), frustum);
         Rlgl.EnableDepthMask();
@@ -202,12 +184,80 @@ public sealed class SceneRenderer : IDisposable
         Raylib.EndMode3D();
     }
 
+    /// <summary>
+    /// Puts the opaque static batches and moving groups in view nearest first; groups that cannot be drawn whole go
+    /// to the loose shapes, the hand's groups to the first-person layer, and shadows are gathered on the way.
+    /// </summary>
+    private void GatherOpaque(EngineCamera camera, Vector3 eye, in Frustum frustum, bool shadows, bool castShadows)
+    {
+        _opaque.Clear();
+        for (int i = 0; i < _batches.Count; i++)
+        {
+            var b = _batches[i];
+            if (!b.HasMesh || b.Transparent || b.Decal || !frustum.SeesBox(b.Min, b.Max)) continue;
+            _opaque.Add(i, Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye));
+        }
+        for (int i = 0; i < _groups.Count; i++)
+        {
+            var g = _groups[i];
+            if (!g.Carrier.GameObject.ActiveInHierarchy || g.Carrier.GameObject.IsDestroyed) continue;
+            if (ReferenceEquals(g.CameraAncestor, camera.Transform)) { _firstPerson.Add(g); continue; }
+            if (!g.Refresh()) { g.AddVisible(_loose); continue; }
+            var m = g.Carrier.LocalToWorld;
+            var centre = Vector3.Transform(g.LocalCentre, m);
+            float radius = g.LocalRadius * LargestScale(m);
+            if (!frustum.SeesSphere(centre, radius + 0.05f)) continue;
+            if (shadows && !g.Unlit) _shadows.Consider(centre, radius);
+            if (castShadows && !g.Unlit) _projected.Consider(g.Mesh, m, centre, radius);
+            float gap = Math.Max(0, Vector3.Distance(centre, eye) - radius);
+            _opaque.Add(~i, gap * gap);
+        }
+        _opaque.Sort();
+    }
+
+    private void DrawOpaque(LitShader shader, in Frustum frustum)
+    {
+        for (int k = 0; k < _opaque.Count; k++)
+        {
+            int item = _opaque[k];
+            if (item >= 0)
+            {
+                var b = _batches[item];
+                shader.SetUnlit(b.Unlit);
+                shader.SetColor(Color.White);
+                Raylib.DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
+                BatchDraws++;
+            }
+            else
+            {
+                var g = _groups[~item];
+                shader.SetUnlit(g.Unlit);
+                shader.SetColor(Color.White);
+                Raylib.DrawMesh(g.Mesh, shader.Material, Matrix4x4.Transpose(g.Carrier.LocalToWorld));
+            }
+            DrawCalls++;
+        }
+        for (int i = 0; i < _loose.Count; i++)
+        {
+            var s = _loose[i];
+            var color = StaticBatcher.Colour(s);
+            byte alpha = (byte)(color >> 24);
+            if (alpha == 0) continue;
+            if (alpha < 255) { _transparent.Add(s); continue; }
+            DrawShape(shader, s, color, frustum);
+        }
+    }
+
+    private static float LargestScale(in Matrix4x4 m) =>
+        MathF.Sqrt(Math.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
+
     /// <summary>The hand and what it holds, in the front of the depth range: never inside a wall it reaches into.</summary>
     private void DrawFirstPerson(LitShader shader, float fov, float aspect)
     {
         if (_firstPerson.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetMatrixProjection(DepthLayers.FirstPerson(fov, aspect));
+        Rlgl.DisableColorBlend();
         _loose.Clear();
         for (int i = 0; i < _firstPerson.Count; i++)
         {
@@ -224,7 +274,13 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _loose.Count; i++)
         {
             var color = StaticBatcher.Colour(_loose[i]);
-            if ((color >> 24) > 0) DrawShape(shader, _loose[i], color, null);
+            if ((color >> 24) == 255) DrawShape(shader, _loose[i], color, null);
+        }
+        Rlgl.EnableColorBlend();
+        for (int i = 0; i < _loose.Count; i++)
+        {
+            var color = StaticBatcher.Colour(_loose[i]);
+            if ((color >> 24) is > 0 and < 255) DrawShape(shader, _loose[i], color, null);
         }
         Rlgl.DrawRenderBatchActive();
     }
@@ -274,6 +330,9 @@ public sealed class SceneRenderer : IDisposable
     private void RebuildStatic()
     {
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        // What the load left behind is collected before the build makes its own: the freed room is used again
+        // instead of adding to the peak (left to the collector's timing, the start's peak rose by about 20 MB).
+        GC.Collect(0);
         _sceneDirty = false;
         foreach (var b in _batches) b.Unload();
         _batches.Clear();
@@ -286,8 +345,10 @@ public sealed class SceneRenderer : IDisposable
         _batches.AddRange(StaticBatcher.Build(statics, _materials, surfaces));
         _shadows.SceneBuilt(surfaces);
         _projected.SceneBuilt(surfaces);
+        Parallel.ForEach(_batches, static b => b.MergeFirst());
         foreach (var b in _batches) b.Refresh();
         RefreshLists();
+        _opaque.Reserve(_batches.Count + _groups.Count);
         // Prebuild every moving shape's mesh now, not on its first frame in view.
         foreach (var s in _dynamic) _meshes.Get(s);
         StartupTrace.Mark("static build and bake");
@@ -332,6 +393,7 @@ public sealed class SceneRenderer : IDisposable
             g.Add(s, _materials.For(s));
         }
         foreach (var g in _groups) g.Reserve();
+        _opaque.Reserve(_batches.Count + _groups.Count);
     }
 
     private static Transform? CameraAbove(Transform t)
@@ -364,6 +426,7 @@ public sealed class SceneRenderer : IDisposable
         _shadows.Dispose();
         _shadowPass?.Dispose();
         _pixelLitTextured?.Dispose();
+        _skyShader.Dispose();
         Raylib.UnloadTexture(_atlasTexture);
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
     }

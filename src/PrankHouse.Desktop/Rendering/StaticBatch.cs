@@ -13,6 +13,7 @@ public sealed class StaticBatch
     private readonly List<(MeshShape Shape, MeshData Geometry, Matrix4x4 World, uint Color, int Tile, float Metres, float[]? Light)> _parts = new();
     private bool[] _visible = [];
     private readonly MeshData _scratch = new();
+    private bool _mergedNotUploaded;
 
     public StaticBatch(bool unlit, bool transparent, bool decal = false)
     {
@@ -36,6 +37,9 @@ public sealed class StaticBatch
     public int PendingIndices { get; private set; }
     public int PartCount => _parts.Count;
 
+    /// <summary>The merged triangles as last built (what the GPU was given).</summary>
+    internal MeshData Merged => _scratch;
+
     public void Add(MeshShape shape, MeshData geometry, Matrix4x4 world, uint color, int tile = 0, float metres = 1, float[]? light = null)
     {
         _parts.Add((shape, geometry, world, color, tile, metres, light));
@@ -46,25 +50,34 @@ public sealed class StaticBatch
     /// <summary>Rebuilds the mesh if any part's object changed its active state; cheap when nothing did.</summary>
     public void Refresh()
     {
-        if (_visible.Length != _parts.Count)
+        if (_visible.Length != _parts.Count) MergeFirst();
+        else
         {
-            _visible = new bool[_parts.Count];
-            for (int i = 0; i < _parts.Count; i++) _visible[i] = _parts[i].Shape.GameObject.ActiveInHierarchy;
-            Build();
-            return;
+            bool changed = false;
+            for (int i = 0; i < _parts.Count; i++)
+            {
+                bool v = _parts[i].Shape.GameObject.ActiveInHierarchy && !_parts[i].Shape.GameObject.IsDestroyed;
+                if (v != _visible[i]) { _visible[i] = v; changed = true; }
+            }
+            if (changed) Merge();
         }
-        bool changed = false;
-        for (int i = 0; i < _parts.Count; i++)
-        {
-            bool v = _parts[i].Shape.GameObject.ActiveInHierarchy && !_parts[i].Shape.GameObject.IsDestroyed;
-            if (v != _visible[i]) { _visible[i] = v; changed = true; }
-        }
-        if (changed) Build();
+        if (_mergedNotUploaded) Upload();
     }
 
-    private void Build()
+    /// <summary>
+    /// The first build's merging of every visible part, which touches no GPU: the batches of a scene do it side by
+    /// side on all cores, then <see cref="Refresh"/> uploads each on the window's thread.
+    /// </summary>
+    public void MergeFirst()
     {
-        Unload();
+        if (_visible.Length == _parts.Count) return;
+        _visible = new bool[_parts.Count];
+        for (int i = 0; i < _parts.Count; i++) _visible[i] = _parts[i].Shape.GameObject.ActiveInHierarchy;
+        Merge();
+    }
+
+    private void Merge()
+    {
         _scratch.Clear();
         // Room for every part: a prop shown later in play rebuilds the batch without growing the lists.
         _scratch.Reserve(PendingVertices, PendingIndices);
@@ -86,9 +99,19 @@ public sealed class StaticBatch
         }
         VertexCount = _scratch.VertexCount;
         Rebuilds++;
+        if (_scratch.VertexCount > 0)
+        {
+            Min = min;
+            Max = max;
+        }
+        _mergedNotUploaded = true;
+    }
+
+    private void Upload()
+    {
+        _mergedNotUploaded = false;
+        Unload();
         if (_scratch.VertexCount == 0) return;
-        Min = min;
-        Max = max;
         Mesh = GpuMesh.Upload(_scratch);
         HasMesh = true;
     }

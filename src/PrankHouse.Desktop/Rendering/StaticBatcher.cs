@@ -23,9 +23,11 @@ public static class StaticBatcher
         var boxIndex = new Dictionary<MeshShape, int>();
         solids ??= new StaticBoxes();
         var solidIndex = new Dictionary<MeshShape, int>();
-        foreach (var s in shapes)
+        var worlds = new Matrix4x4[shapes.Count];
+        for (int i = 0; i < shapes.Count; i++)
         {
-            var world = ShapeGeometry.World(s);
+            var s = shapes[i];
+            var world = worlds[i] = ShapeGeometry.World(s);
             if (s.Shape == ShapeKind.Box) boxIndex[s] = hidden.Add(world);
             if (!s.Unlit && (Colour(s) >> 24) == 255 && s.Shape != ShapeKind.Plane) solidIndex[s] = solids.Add(world);
         }
@@ -45,27 +47,37 @@ public static class StaticBatcher
             }
             return batch;
         }
-        // Geometry first (its caches are not shared across threads), then the light baked on all cores, then the batches.
-        var placed = new List<(MeshShape Shape, MeshData Geometry, Matrix4x4 World)>(shapes.Count);
-        foreach (var s in shapes)
+        // Geometry first: the faces left and each large box's own cut-up faces on all cores, then the shared shapes
+        // from the caches in order; then the light baked on all cores, then the batches.
+        var faces = new Primitives.BoxFaces[shapes.Count];
+        var splitBoxes = new MeshData?[shapes.Count];
+        Parallel.For(0, shapes.Count, i =>
         {
-            var world = ShapeGeometry.World(s);
+            var s = shapes[i];
+            if (s.Shape != ShapeKind.Box) return;
+            var visible = faces[i] = hidden.Visible(boxIndex[s]);
+            if (visible == Primitives.BoxFaces.None || s.Unlit) return;
+            var size = s.Size * s.Transform.LossyScale;
+            if (Math.Max(Math.Abs(size.X), Math.Max(Math.Abs(size.Y), Math.Abs(size.Z))) > CornerReach * 2.5f)
+                splitBoxes[i] = Primitives.SplitBox(visible, size, CornerReach);
+        });
+        var placed = new List<(MeshShape Shape, MeshData Geometry, Matrix4x4 World)>(shapes.Count);
+        for (int i = 0; i < shapes.Count; i++)
+        {
+            var s = shapes[i];
             MeshData geometry;
             if (s.Shape == ShapeKind.Box)
             {
-                var faces = hidden.Visible(boxIndex[s]);
-                if (faces == Primitives.BoxFaces.None) continue;
-                var size = s.Size * s.Transform.LossyScale;
-                if (!s.Unlit && Math.Max(Math.Abs(size.X), Math.Max(Math.Abs(size.Y), Math.Abs(size.Z))) > CornerReach * 2.5f)
-                    geometry = Primitives.SplitBox(faces, size, CornerReach);
-                else if (!boxCache.TryGetValue(faces, out geometry!)) boxCache[faces] = geometry = Primitives.Box(faces);
+                if (faces[i] == Primitives.BoxFaces.None) continue;
+                if (splitBoxes[i] is { } split) geometry = split;
+                else if (!boxCache.TryGetValue(faces[i], out geometry!)) boxCache[faces[i]] = geometry = Primitives.Box(faces[i]);
             }
             else
             {
                 var key = ShapeGeometry.MeshKey(s);
                 if (!geometryCache.TryGetValue(key, out geometry!)) geometryCache[key] = geometry = ShapeGeometry.Build(key);
             }
-            placed.Add((s, geometry, world));
+            placed.Add((s, geometry, worlds[i]));
         }
         var light = new float[]?[placed.Count];
         Parallel.For(0, placed.Count, i =>

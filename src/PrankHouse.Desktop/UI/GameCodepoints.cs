@@ -3,7 +3,6 @@ using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
 using System.Text.Json;
-using System.Text.Json.Nodes;
 
 namespace PrankHouse.Desktop.UI;
 
@@ -23,26 +22,37 @@ public static class GameCodepoints
         AddText(set, Extras);
         string scenes = Path.Combine(contentRoot, "scenes");
         string templates = Path.Combine(contentRoot, "templates");
+        var fromFile = new SortedSet<int>();
         foreach (var dir in new[] { scenes, templates })
         {
             if (!Directory.Exists(dir)) continue;
             foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
             {
-                try { AddJsonStrings(set, JsonNode.Parse(File.ReadAllText(file), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true })); }
-                catch (Exception ex) when (ex is JsonException or IOException) { /* the scene loader reports broken files */ }
+                fromFile.Clear();
+                // A file that does not parse adds nothing: the scene loader reports it.
+                try { AddJsonStrings(fromFile, File.ReadAllBytes(file)); }
+                catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException) { continue; }
+                set.UnionWith(fromFile);
             }
         }
         foreach (var a in codeAssemblies) AddLiterals(set, a);
         return set.ToArray();
     }
 
-    private static void AddJsonStrings(SortedSet<int> set, JsonNode? node)
+    /// <summary>The characters of every string value (not the property names) in one JSON file, read as it streams.</summary>
+    private static void AddJsonStrings(SortedSet<int> set, byte[] json)
     {
-        switch (node)
+        var bytes = json.AsSpan();
+        if (bytes.StartsWith("\uFEFF"u8)) bytes = bytes[3..];
+        var reader = new Utf8JsonReader(bytes, new JsonReaderOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        char[] text = [];
+        while (reader.Read())
         {
-            case JsonObject o: foreach (var (_, v) in o) AddJsonStrings(set, v); break;
-            case JsonArray a: foreach (var v in a) AddJsonStrings(set, v); break;
-            case JsonValue v when v.TryGetValue<string>(out var s): AddText(set, s); break;
+            if (reader.TokenType != JsonTokenType.String) continue;
+            // Unescaped, a value never has more characters than its bytes.
+            if (text.Length < reader.ValueSpan.Length) text = new char[Math.Max(reader.ValueSpan.Length, text.Length * 2)];
+            int length = reader.CopyString(text);
+            AddText(set, text.AsSpan(0, length));
         }
     }
 
@@ -61,11 +71,11 @@ public static class GameCodepoints
         }
     }
 
-    private static void AddText(SortedSet<int> set, string s)
+    private static void AddText(SortedSet<int> set, ReadOnlySpan<char> s)
     {
         for (int i = 0; i < s.Length; i++)
         {
-            int cp = char.IsSurrogatePair(s, i) ? char.ConvertToUtf32(s, i++) : s[i];
+            int cp = i + 1 < s.Length && char.IsSurrogatePair(s[i], s[i + 1]) ? char.ConvertToUtf32(s[i], s[++i]) : s[i];
             if (cp >= 32) set.Add(cp);
         }
     }

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.InteropServices;
 using PrankHouse.Desktop.Audio;
 using PrankHouse.Desktop.Bench;
 using PrankHouse.Desktop.Diagnostics;
@@ -31,6 +32,10 @@ public static class WindowHost
     /// <summary>Opens the game session (saved keys, log, world) and runs it in the window; exit codes as the program's.</summary>
     public static int Run(GameOptions options)
     {
+        // Asked on other cores while the script and the session are read: whether a display answers (opening the
+        // socket library costs tens of milliseconds), and the window library loaded with the X libraries it needs.
+        var display = Task.Run(DisplayCheck.Problem);
+        _ = Task.Run(() => NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out _));
         // The bench plays the level as the bot does.
         if (options.Bench && options.Level is int played && options.ScriptFile is null && !options.Demo) options.DemoLevel = played;
         if (options.Demo && options.ScriptFile is null)
@@ -71,9 +76,9 @@ public static class WindowHost
             Console.Error.WriteLine(ex.Message);
             return 2;
         }
-        using var work = StartupWork.Begin(session.World.Scenes.ContentRoot);
+        using var work = StartupWork.Begin(session.World.Scenes.ContentRoot, audio: !options.NoAudio);
         int code = 2;
-        if (DisplayCheck.Problem() is string noDisplay)
+        if (display.GetAwaiter().GetResult() is string noDisplay)
         {
             // A broken scene is still the first thing said.
             Console.Error.WriteLine(SceneProblem(session) ?? noDisplay);
@@ -191,7 +196,7 @@ public static class WindowHost
             StartupTrace.Mark("fonts");
             _ui = new UiRenderer(_fonts);
             var audioSystem = world.GetModule<AudioSystem>() ?? AddAudio(world);
-            _audio = new AudioOutput(world, audioSystem, !options.NoAudio, log);
+            _audio = new AudioOutput(world, audioSystem, work.AudioDevice(), log);
             _uiSystem = world.GetModule<UiSystem>();
             _dataDir = dataDir;
             _sceneSeen = world.ActiveSceneName;

@@ -46,8 +46,15 @@ public sealed class AnimationSystem : IWorldModule
             _heard = world;
         }
         _seenStructure = animators.Version;
+        var items = animators.Items;
+        // Room for animators that come in play beyond those at the load: one more past the lists' size grew them
+        // (tens of kilobytes in one frame).
+        int room = items.Count + Math.Max(64, items.Count / 4);
+        _scan.EnsureCapacity(room);
+        _players.EnsureCapacity(room);
+        _byAnimator.EnsureCapacity(room);
         _scan.Clear();
-        _scan.AddRange(animators.Items);
+        _scan.AddRange(items);
         var library = Library(world);
         foreach (var a in _scan)
         {

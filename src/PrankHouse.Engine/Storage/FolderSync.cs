@@ -10,26 +10,14 @@ internal static class FolderSync
     {
         if (OperatingSystem.IsWindows()) return;
         int fd;
-        try { fd = Native.Open(dir, 0); }
+        try { fd = LibC.Open(dir, 0, 0); }
         catch (Exception ex) when (ex is DllNotFoundException or EntryPointNotFoundException) { return; }
         if (fd < 0) throw new IOException($"cannot open the folder to sync it: {Marshal.GetLastPInvokeErrorMessage()}");
         try
         {
-            if (Native.Fsync(fd) != 0) throw new IOException($"cannot sync the folder: {Marshal.GetLastPInvokeErrorMessage()}");
+            if (LibC.Fsync(fd) != 0) throw new IOException($"cannot sync the folder: {Marshal.GetLastPInvokeErrorMessage()}");
         }
         // The descriptor is released whatever close says; the data is already synced or reported.
-        finally { _ = Native.Close(fd); }
-    }
-
-    private static class Native
-    {
-        [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-        public static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
-
-        [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
-        public static extern int Fsync(int fd);
-
-        [DllImport("libc", EntryPoint = "close", SetLastError = true)]
-        public static extern int Close(int fd);
+        finally { _ = LibC.Close(fd); }
     }
 }

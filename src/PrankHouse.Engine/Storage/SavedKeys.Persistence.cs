@@ -18,6 +18,9 @@ public sealed partial class SavedKeys : IDisposable
     private bool _unsaved;
     private bool _flushFaultLogged;
     private double _retryAt;
+    private string? _tempPath;
+    private string? _folderPath;
+    private SavedKeysCodec.Encoder? _encoder;
 
     /// <summary>The file behind the store; null for a store in memory.</summary>
     public string? FilePath => _filePath;
@@ -99,19 +102,16 @@ public sealed partial class SavedKeys : IDisposable
         IsDirty = false;
         if (_filePath is null) return;
         _unsaved = true;
-        string temp = _filePath + ".tmp";
+        // Worked out once: a save in play (a star picked up) is to allocate nothing.
+        _tempPath ??= _filePath + ".tmp";
+        _folderPath ??= Path.GetDirectoryName(_filePath)!;
+        _encoder ??= new SavedKeysCodec.Encoder();
+        string temp = _tempPath;
         try
         {
-            var bytes = SavedKeysCodec.Encode(_values);
-            // A leftover (or planted) temporary file is removed, never written through: CreateNew does not follow links.
-            File.Delete(temp);
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1, FileOptions.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            File.Move(temp, _filePath, overwrite: true);
-            SyncFolder(Path.GetDirectoryName(_filePath)!);
+            // A leftover (or planted) temporary file is removed, never written through: it is made exclusively.
+            FileReplace.Replace(_filePath, temp, _encoder.Encode(_values));
+            SyncFolder(_folderPath);
             _unsaved = false;
             _flushFaultLogged = false;
         }
@@ -149,6 +149,8 @@ public sealed partial class SavedKeys : IDisposable
         _lock?.Dispose();
         _lock = null;
         _filePath = null;
+        _encoder?.Dispose();
+        _encoder = null;
     }
 
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -12,13 +13,34 @@ internal static class SavedKeysCodec
 {
     public static byte[] Encode(IReadOnlyDictionary<string, SavedValue> values)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using var encoder = new Encoder();
+        return encoder.Encode(new Dictionary<string, SavedValue>(values, StringComparer.Ordinal)).ToArray();
+    }
+
+    /// <summary>
+    /// Encodes into buffers it keeps for the next time: a save in play (a star picked up) allocates nothing once
+    /// the buffers have the store's size.
+    /// </summary>
+    public sealed class Encoder : IDisposable
+    {
+        private readonly ArrayBufferWriter<byte> _bytes = new(4096);
+        private readonly Utf8JsonWriter _json;
+        private string[] _keys = new string[64];
+
+        public Encoder() => _json = new Utf8JsonWriter(_bytes, new JsonWriterOptions { Indented = true });
+
+        /// <summary>The file's bytes; valid until the next call.</summary>
+        public ReadOnlySpan<byte> Encode(Dictionary<string, SavedValue> values)
         {
+            _bytes.ResetWrittenCount();
+            _json.Reset(_bytes);
+            var w = _json;
             w.WriteStartObject();
             w.WriteStartObject("keys");
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            int count = SortedKeys(values);
+            for (int i = 0; i < count; i++)
             {
+                var key = _keys[i];
                 var v = values[key];
                 w.WriteStartObject(key);
                 w.WriteString("type", SavedKeys.Name(v.Type));
@@ -33,9 +55,33 @@ internal static class SavedKeysCodec
             }
             w.WriteEndObject();
             w.WriteEndObject();
+            w.Flush();
+            _bytes.GetSpan(1)[0] = (byte)'\n';
+            _bytes.Advance(1);
+            Array.Clear(_keys, 0, count);
+            return _bytes.WrittenSpan;
         }
-        buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+
+        // Sorted by hand into a kept array: a sort by the library, or LINQ's, allocates.
+        private int SortedKeys(Dictionary<string, SavedValue> values)
+        {
+            if (_keys.Length < values.Count) _keys = new string[Math.Max(values.Count, _keys.Length * 2)];
+            int count = 0;
+            foreach (var pair in values)
+            {
+                var key = pair.Key;
+                int at = count++;
+                while (at > 0 && string.CompareOrdinal(_keys[at - 1], key) > 0)
+                {
+                    _keys[at] = _keys[at - 1];
+                    at--;
+                }
+                _keys[at] = key;
+            }
+            return count;
+        }
+
+        public void Dispose() => _json.Dispose();
     }
 
     /// <summary>Reads the file's keys; throws <see cref="FormatException"/> saying what is wrong.</summary>

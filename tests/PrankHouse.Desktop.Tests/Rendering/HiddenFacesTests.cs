@@ -56,6 +56,22 @@ public class HiddenFacesTests
         Assert.Equal(BoxFaces.All, h.Visible(overhang));
     }
 
+    // A picture hung on a wall (its back on the wall's face at z 0.075), turned four ways with its size given in its
+    // own axes: the face dropped is the one on the wall, named as the box's own mesh names it.
+    [Theory]
+    [InlineData(0f, 0.8f, 0.03f, BoxFaces.NegZ)]
+    [InlineData(180f, 0.8f, 0.03f, BoxFaces.PosZ)]
+    [InlineData(90f, 0.03f, 0.8f, BoxFaces.PosX)]
+    [InlineData(-90f, 0.03f, 0.8f, BoxFaces.NegX)]
+    public void A_turned_box_against_a_wall_loses_the_face_on_the_wall_and_keeps_its_front(float yawDegrees, float width, float depth, BoxFaces onTheWall)
+    {
+        var h = new HiddenFaces();
+        h.Add(Box(new(0, 1.4f, 0.0375f), new(5, 2.8f, 0.075f)));
+        int picture = h.Add(Box(new(0, 1.7f, 0.09f), new(width, 0.6f, depth), yawDegrees * MathF.PI / 180));
+
+        Assert.Equal(BoxFaces.All & ~onTheWall, h.Visible(picture));
+    }
+
     [Fact]
     public void A_paper_thin_box_does_not_hide_its_own_faces()
     {

@@ -47,7 +47,7 @@ public sealed partial class WindowOpeningTests : IClassFixture<VirtualDisplay>, 
         Assert.Contains(line, output, StringComparison.Ordinal);
     }
 
-    [GeneratedRegex(@"^startup: runtime \+\d+( [a-z3 ]+ \+\d+)+ = \d+ ms$")]
+    [GeneratedRegex(@"^startup: runtime \+\d+( [a-z3 ]+ \+\d+)+ = \d+ ms \(jit: \d+ methods in \d+ ms\)$")]
     private static partial Regex StartupLine();
 
     private (int Code, string Output) Run(params string[] args) =>

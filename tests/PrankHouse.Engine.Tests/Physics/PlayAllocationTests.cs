@@ -1,6 +1,7 @@
 using System.Numerics;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Physics;
+using PrankHouse.Engine.Tests.Support;
 
 namespace PrankHouse.Engine.Tests.Physics;
 
@@ -24,7 +25,7 @@ public sealed class PhysicsPlayAllocationTests
         var cc = body.AddComponent<CharacterController>();
         w.Frames(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = AllocationCount.Start();
         for (int i = 0; i < doors.Count; i++)
         {
             doors[i].Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1.2f);
@@ -39,6 +40,6 @@ public sealed class PhysicsPlayAllocationTests
 
         Assert.Equal(60, w.Physics.MovingColliderCount - 1);
         Assert.True(body.Transform.Position.Z > 25, $"the body stopped at z = {body.Transform.Position.Z}");
-        Assert.Equal(0, allocated);
+        Assert.True(allocated == 0, $"{allocated} bytes allocated");
     }
 }

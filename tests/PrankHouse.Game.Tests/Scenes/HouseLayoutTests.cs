@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Reflection;
 using n_level_handeling;
 using PrankHouse.Engine.Animation;
@@ -142,6 +143,38 @@ public sealed class HouseLayoutTests
 
         Assert.True(prop.GetComponent<Animator>() is { Enabled: false }, $"{prop.Path}");
     }
+
+    [Fact]
+    public void No_picture_hangs_over_a_window()
+    {
+        // A picture over a window covers the glass from inside and stands out of the wall from outside.
+        var windows = _all.Where(o => o.Name.StartsWith("window_", StringComparison.Ordinal)).ToList();
+        var pictures = _all.Where(o => o.Name.Contains("picture", StringComparison.Ordinal) && o.GetComponent<MeshShape>() is not null).ToList();
+
+        var over = pictures.SelectMany(p => windows.Where(w => Overlap(Bounds(p), Bounds(w))).Select(w => $"{p.Path} over {w.Path}")).ToList();
+
+        Assert.True(pictures.Count >= 10, $"only {pictures.Count} pictures");
+        Assert.True(over.Count == 0, string.Join("\n", over));
+    }
+
+    /// <summary>The world box round an object's own shapes.</summary>
+    private static (Vector3 Min, Vector3 Max) Bounds(GameObject o)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var s in o.Components.OfType<MeshShape>())
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = s.Offset + s.Size / 2 * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
+                var p = Vector3.Transform(local, o.Transform.LocalToWorld);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        return (min, max);
+    }
+
+    private static bool Overlap((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>
+        a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y && a.Min.Z < b.Max.Z && b.Min.Z < a.Max.Z;
 
     [Fact]
     public void What_the_player_holds_has_no_collider_for_the_look_to_hit()
