@@ -32,7 +32,7 @@ public sealed class WindowPlayBench
     private long _allocated, _allocatedInStep;
     private double _startupMs, _cappedWallStart;
     private TimeSpan _cappedCpuStart;
-    private double _cores = -1;
+    private double _cores = -1, _cpuPerFrame = -1;
     private string _scene = "";
     private Func<string> _describe = () => "";
 
@@ -71,7 +71,7 @@ public sealed class WindowPlayBench
         output.WriteLine(string.Format(inv, "full_over_flat={0:F2} quality0_speedup={1:F2}", lm > 0 ? fm / lm : 0, qm > 0 ? fm / qm : 0));
         output.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0:F1} (of which the world step {1:F1})", (double)_allocated / _full.Count, (double)_allocatedInStep / _full.Count));
         output.WriteLine(string.Format(inv, "startup_ms={0:F0}", _startupMs));
-        output.WriteLine(string.Format(inv, "cores_at_60fps={0:F2}", _cores));
+        output.WriteLine(string.Format(inv, "cores_at_60fps={0:F2} cpu_ms_per_frame={1:F1}", _cores, _cpuPerFrame));
         output.WriteLine(string.Format(inv, "peak_memory_mb={0:F0}", PeakMemory.Megabytes()));
         return 0;
     }
@@ -143,6 +143,8 @@ public sealed class WindowPlayBench
         double wall = Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency - _cappedWallStart;
         var cpu = Process.GetCurrentProcess().TotalProcessorTime - _cappedCpuStart;
         _cores = wall > 0 ? cpu.TotalSeconds / wall : -1;
+        // The same CPU time per frame: on a loaded machine the cap may not be held, and this still compares runs.
+        _cpuPerFrame = cpu.TotalMilliseconds / CappedFrames;
         Raylib.SetTargetFPS(0);
         GC.Collect();
     }

@@ -164,8 +164,9 @@ public sealed class SceneRenderer : IDisposable
         sky.DrawBehind(_skyShader);
         Rlgl.DisableDepthMask();
         // The patches and shadows are plain black: the flat shader draws them the same without a texture read.
-        var dark = VertexLit();
-        if (quality.BakedLight || quality.Shadows)
+        // Per-pixel light adds a highlight to black too, so that picture keeps its own shader.
+        var dark = quality.PixelLighting ? shader : VertexLit();
+        if (!ReferenceEquals(dark, shader) && (quality.BakedLight || quality.Shadows))
             dark.SetFrame(lightDir, ToVec(lc) * intensity * 0.8f, ToVec(amb), pos, ToVec(fog), light?.FogDensity ?? 0, quality.LightDetail);
         if (quality.BakedLight) DrawBatches(dark, frustum, transparent: true, decals: true);
         if (_projected.Count > 0) DrawCalls += ShadowPass().Draw(_projected);
