@@ -12,6 +12,8 @@ public static class BuiltInShaders
     public static readonly string VertexLitFs = Read("lit.fs");
     public static readonly string PixelLitVs = Read("lit_pixel.vs");
     public static readonly string PixelLitFs = Read("lit_pixel.fs");
+    public static readonly string ShadowVs = Read("shadow.vs");
+    public static readonly string ShadowFs = Read("shadow.fs");
 
     private static string Read(string file)
     {

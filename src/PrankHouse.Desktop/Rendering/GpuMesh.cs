@@ -4,8 +4,12 @@ using Raylib_cs;
 namespace PrankHouse.Desktop.Rendering;
 
 /// <summary>Uploads CPU triangles into a raylib mesh (memory from raylib's allocator, as UnloadMesh frees it).</summary>
-public static class GpuMesh
+public static unsafe class GpuMesh
 {
+    /// <summary>
+    /// A static mesh keeps only its indices on the CPU once uploaded (drawing asks for them to pick indexed drawing);
+    /// the vertex arrays would be a third copy of every figure and batch. A dynamic one keeps all, for updates.
+    /// </summary>
     public static Mesh Upload(MeshData data, bool dynamic = false)
     {
         if (data.VertexCount > ushort.MaxValue) throw new InvalidOperationException($"a mesh of {data.VertexCount} vertices needs 32-bit indices");
@@ -32,6 +36,21 @@ public static class GpuMesh
         }
         for (int i = 0; i < data.Indices.Count; i++) indices[i] = data.Indices[i];
         Raylib.UploadMesh(ref mesh, dynamic);
+        if (!dynamic) DropVertexArrays(ref mesh);
         return mesh;
+    }
+
+    private static void DropVertexArrays(ref Mesh mesh)
+    {
+        Raylib.MemFree(mesh.Vertices);
+        Raylib.MemFree(mesh.Normals);
+        Raylib.MemFree(mesh.Colors);
+        Raylib.MemFree(mesh.TexCoords);
+        Raylib.MemFree(mesh.TexCoords2);
+        mesh.Vertices = null;
+        mesh.Normals = null;
+        mesh.Colors = null;
+        mesh.TexCoords = null;
+        mesh.TexCoords2 = null;
     }
 }

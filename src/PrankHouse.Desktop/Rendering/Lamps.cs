@@ -13,7 +13,12 @@ public sealed class Lamps
     private readonly Vector3[] _colors = new Vector3[MaxLamps];
     private readonly float[] _distances = new float[MaxLamps];
 
+    private int _litCount;
+
     public int Count => _all.Count;
+
+    /// <summary>The lamps last sent to the shader: position and squared reach.</summary>
+    public ReadOnlySpan<Vector4> Lit => _positions.AsSpan(0, _litCount);
 
     public void Refresh(World world)
     {
@@ -44,6 +49,7 @@ public sealed class Lamps
                 var c = lamp.Color;
                 _colors[slot] = new Vector3(c.R, c.G, c.B) / 255f * lamp.Intensity;
             }
+        _litCount = count;
         shader.SetLamps(count, _positions, _colors);
     }
 

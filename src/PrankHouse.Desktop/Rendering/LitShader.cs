@@ -44,7 +44,8 @@ public sealed unsafe class LitShader : IDisposable
     /// <summary>Samples the material atlas and adds lamps.</summary>
     public bool Textured { get; }
 
-    private static Shader Load(string contentRoot, string name, string vs, string fs, string defines, Log log, out bool lit)
+    /// <summary>NAME.vs/.fs from content/shaders, else the built-in sources, else raylib's own (<paramref name="lit"/> false).</summary>
+    internal static Shader Load(string contentRoot, string name, string vs, string fs, string defines, Log log, out bool lit)
     {
         lit = true;
         string vsPath = Path.Combine(contentRoot, "shaders", name + ".vs");

@@ -13,7 +13,7 @@ namespace PrankHouse.Desktop.Rendering;
 public sealed class RigidGroup
 {
     private readonly List<Member> _members = new();
-    private readonly MeshData _scratch = new();
+    private readonly MeshData _scratch;
     private readonly Dictionary<(ShapeKind, float, float), MeshData> _geometry;
     private Mesh _mesh;
     private bool _dirty = true;
@@ -29,11 +29,13 @@ public sealed class RigidGroup
         public float Metres;
     }
 
-    public RigidGroup(Transform carrier, bool unlit, Dictionary<(ShapeKind, float, float), MeshData> geometry)
+    /// <param name="scratch">Where the merged mesh is put together before upload; groups build one at a time, so all can share one.</param>
+    public RigidGroup(Transform carrier, bool unlit, Dictionary<(ShapeKind, float, float), MeshData> geometry, MeshData? scratch = null)
     {
         Carrier = carrier;
         Unlit = unlit;
         _geometry = geometry;
+        _scratch = scratch ?? new MeshData();
     }
 
     public Transform Carrier { get; }
@@ -60,7 +62,7 @@ public sealed class RigidGroup
         _dirty = true;
     }
 
-    /// <summary>Makes room for every member now, at load: a group first seen in play (a closing cut scene's figure) then builds without allocating.</summary>
+    /// <summary>Makes room for every member now, at load: a group first seen in play (a closing cut scene's figure) then builds without allocating. A shared scratch grows to the largest group.</summary>
     public void Reserve() => _scratch.Reserve(Math.Min(_reserveVertices, MeshData.MaxVertices), _reserveIndices);
 
     /// <summary>Whether a member is faded or see-through this frame (those are drawn on their own).</summary>

@@ -28,6 +28,8 @@ public sealed class SceneRenderer : IDisposable
     private readonly MaterialLookup _materials;
     private readonly Lamps _lamps = new();
     private readonly ContactShadows _shadows = new();
+    private readonly ProjectedShadows _projected = new();
+    private ProjectedShadowPass? _shadowPass;
     private readonly ShapeMeshCache _meshes = new();
     private readonly ParticleRenderer _particles = new();
     private readonly List<StaticBatch> _batches = new();
@@ -43,6 +45,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly NearestFirst _opaque = new();
     private readonly FlatShapeShader _skyShader = new();
     private readonly Dictionary<(ShapeKind, float, float), MeshData> _groupGeometry = new();
+    private readonly MeshData _groupScratch = new();
     private int _seenStructure = -1;
     private bool _sceneDirty = true;
     private RenderTexture2D _target;
@@ -142,6 +145,7 @@ public sealed class SceneRenderer : IDisposable
         var fog = light?.FogColor ?? new Rgba(180, 200, 220);
         shader.SetFrame(lightDir, ToVec(lc) * intensity * 0.8f, ToVec(amb), pos, ToVec(fog), light?.FogDensity ?? 0, quality.LightDetail);
         if (shader.Textured) _lamps.Apply(shader, pos, quality.BakedLight);
+        _projected.Begin(lightDir, quality.CastShadows ? _lamps.Lit : default);
 
 
         Raylib.BeginMode3D(cam3);
@@ -152,7 +156,7 @@ public sealed class SceneRenderer : IDisposable
         _loose.Clear();
         _firstPerson.Clear();
         _shadows.Begin();
-        GatherOpaque(camera, pos, frustum, quality.Shadows);
+        GatherOpaque(camera, pos, frustum, quality.Shadows, quality.CastShadows);
         // Opaque colours replace what is under them: blending would only read the picture back for nothing.
         Rlgl.DisableColorBlend();
         DrawOpaque(shader, frustum);
@@ -165,6 +169,7 @@ public sealed class SceneRenderer : IDisposable
         if (!ReferenceEquals(dark, shader) && (quality.BakedLight || quality.Shadows))
             dark.SetFrame(lightDir, ToVec(lc) * intensity * 0.8f, ToVec(amb), pos, ToVec(fog), light?.FogDensity ?? 0, quality.LightDetail);
         if (quality.BakedLight) DrawBatches(dark, frustum, transparent: true, decals: true);
+        if (_projected.Count > 0) DrawCalls += ShadowPass().Draw(_projected);
         DrawCalls += _shadows.Draw(dark);
         DrawBatches(shader, frustum, transparent: true);
         for (int i = 0; i < _transparent.Count; i++) DrawShape(shader, _transparent[i], StaticBatcher.Colour(_transparent[i]), frustum);
@@ -184,7 +189,7 @@ public sealed class SceneRenderer : IDisposable
     /// Puts the opaque static batches and moving groups in view nearest first; groups that cannot be drawn whole go
     /// to the loose shapes, the hand's groups to the first-person layer, and shadows are gathered on the way.
     /// </summary>
-    private void GatherOpaque(EngineCamera camera, Vector3 eye, in Frustum frustum, bool shadows)
+    private void GatherOpaque(EngineCamera camera, Vector3 eye, in Frustum frustum, bool shadows, bool castShadows)
     {
         _opaque.Clear();
         for (int i = 0; i < _batches.Count; i++)
@@ -204,6 +209,7 @@ public sealed class SceneRenderer : IDisposable
             float radius = g.LocalRadius * LargestScale(m);
             if (!frustum.SeesSphere(centre, radius + 0.05f)) continue;
             if (shadows && !g.Unlit) _shadows.Consider(centre, radius);
+            if (castShadows && !g.Unlit) _projected.Consider(g.Mesh, m, centre, radius);
             float gap = Math.Max(0, Vector3.Distance(centre, eye) - radius);
             _opaque.Add(~i, gap * gap);
         }
@@ -313,6 +319,8 @@ public sealed class SceneRenderer : IDisposable
         return null;
     }
 
+    private ProjectedShadowPass ShadowPass() => _shadowPass ??= new ProjectedShadowPass(_contentRoot, _log);
+
     private LitShader PixelLitTextured() => _pixelLitTextured ??= new LitShader(_contentRoot, "lit_pixel", BuiltInShaders.PixelLitVs, BuiltInShaders.PixelLitFs, _log, _atlasTexture);
 
     // Each shader is compiled when first used: a compile costs tens of milliseconds on software GL.
@@ -337,6 +345,7 @@ public sealed class SceneRenderer : IDisposable
         var surfaces = new StaticBoxes();
         _batches.AddRange(StaticBatcher.Build(statics, _materials, surfaces));
         _shadows.SceneBuilt(surfaces);
+        _projected.SceneBuilt(surfaces);
         Parallel.ForEach(_batches, static b => b.MergeFirst());
         foreach (var b in _batches) b.Refresh();
         RefreshLists();
@@ -378,7 +387,7 @@ public sealed class SceneRenderer : IDisposable
             var key = (carrier, s.Unlit);
             if (!byCarrier.TryGetValue(key, out var g))
             {
-                g = new RigidGroup(carrier, s.Unlit, _groupGeometry) { CameraAncestor = CameraAbove(carrier) };
+                g = new RigidGroup(carrier, s.Unlit, _groupGeometry, _groupScratch) { CameraAncestor = CameraAbove(carrier) };
                 byCarrier[key] = g;
                 _groups.Add(g);
             }
@@ -416,6 +425,7 @@ public sealed class SceneRenderer : IDisposable
         _pixelLit?.Dispose();
         _vertexLitTextured.Dispose();
         _shadows.Dispose();
+        _shadowPass?.Dispose();
         _pixelLitTextured?.Dispose();
         _skyShader.Dispose();
         Raylib.UnloadTexture(_atlasTexture);

@@ -64,15 +64,37 @@ public sealed class StaticBoxes
     }
 
     /// <summary>The highest box top at (x, z) no higher than <paramref name="below"/>, or null.</summary>
-    public float? SurfaceBelow(float x, float z, float below)
+    public float? SurfaceBelow(float x, float z, float below) => TopBelow(x, z, below) is int i ? _boxes[i].Max.Y : null;
+
+    /// <summary>
+    /// The surface a shadow at (x, z) falls on: the height of the highest top no higher than <paramref name="below"/>,
+    /// and the top's extent (min x, min z, max x, max z) to keep the shadow on it. A mat or rug lying on a bigger top
+    /// lends it its height but takes the extent of what it lies on, so a shadow running off the mat is not cut.
+    /// </summary>
+    public bool TryReceiver(float x, float z, float below, out float top, out Vector4 extent)
+    {
+        top = 0;
+        extent = default;
+        if (TopBelow(x, z, below) is not int i) return false;
+        var (min, max) = _boxes[i];
+        top = max.Y;
+        if (max.Y - min.Y < ThinTop && TopBelow(x, z, min.Y + 0.01f, except: i) is int under && _boxes[under].Max.Y > min.Y - ThinTop)
+            (min, max) = _boxes[under];
+        extent = new Vector4(min.X, min.Z, max.X, max.Z);
+        return true;
+    }
+
+    private const float ThinTop = 0.06f;
+
+    private int? TopBelow(float x, float z, float below, int except = -1)
     {
         if (!_cells.TryGetValue((CellOf(x), CellOf(z)), out var list)) return null;
-        float? best = null;
+        int? best = null;
         foreach (int i in list)
         {
             var (min, max) = _boxes[i];
-            if (x < min.X || x > max.X || z < min.Z || z > max.Z || max.Y > below) continue;
-            if (best is null || max.Y > best) best = max.Y;
+            if (i == except || x < min.X || x > max.X || z < min.Z || z > max.Z || max.Y > below) continue;
+            if (best is not int b || max.Y > _boxes[b].Max.Y) best = i;
         }
         return best;
     }
