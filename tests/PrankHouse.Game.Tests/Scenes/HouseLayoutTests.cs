@@ -158,13 +158,41 @@ public sealed class HouseLayoutTests
     }
 
     [Fact]
+    public void No_piece_of_furniture_runs_into_a_picture()
+    {
+        // A rack or a shelf that reaches into a frame shows as a bar stuck through the picture.
+        var pieces = RoomPieces();
+        var pictures = pieces.Where(p => p.Name.Contains("picture", StringComparison.Ordinal)).ToList();
+
+        var into = pictures.SelectMany(pic => pieces.Where(p => p != pic && ShapeBoxes(p).Any(box => Overlap(box, OffTheWall(pic))))
+            .Select(p => $"{p.Path} into {pic.Path}")).ToList();
+
+        Assert.True(pictures.Count >= 10, $"only {pictures.Count} pictures");
+        Assert.True(into.Count == 0, string.Join("\n", into));
+    }
+
+    /// <summary>A picture's box grown 15 cm out of its wall, the way its art faces: what stands there crosses the picture.</summary>
+    private static (Vector3 Min, Vector3 Max) OffTheWall(GameObject picture)
+    {
+        var (min, max) = Bounds(picture);
+        var grow = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, picture.Transform.LocalToWorld)) * 0.15f;
+        return (Vector3.Min(min, min + grow), Vector3.Max(max, max + grow));
+    }
+
+    /// <summary>Each piece of furniture of the house's rooms (walls, floors, windows, doors and trim left out).</summary>
+    private List<GameObject> RoomPieces()
+    {
+        string[] structure = ["floors", "walls", "windows", "ceilings", "doors", "trim", "roof", "railing"];
+        var rooms = _all.Where(o => o.Name is "house_ground" or "house_upper").SelectMany(h => h.Transform.Children.Select(c => c.GameObject))
+            .Where(g => !structure.Any(s => g.Name.Contains(s, StringComparison.Ordinal)));
+        return rooms.SelectMany(r => r.Transform.Children.Select(c => c.GameObject)).Where(p => p.ActiveSelf).ToList();
+    }
+
+    [Fact]
     public void No_tall_furniture_stands_in_front_of_a_window()
     {
         // A bed, a counter or a low cabinet may stand under a window; a shelf or a wardrobe hides the glass from the room.
-        string[] structure = ["floors", "walls", "windows", "ceilings", "doors", "trim", "roof", "railing"];
-        var rooms = _all.Where(o => o.Name is "house_ground" or "house_upper").SelectMany(h => h.Transform.Children.Select(c => c.GameObject))
-            .Where(g => !structure.Any(s => g.Name.Contains(s, StringComparison.Ordinal))).ToList();
-        var pieces = rooms.SelectMany(r => r.Transform.Children.Select(c => c.GameObject)).Where(p => p.ActiveSelf).ToList();
+        var pieces = RoomPieces();
         var windows = _all.Where(o => o.Name.StartsWith("window_", StringComparison.Ordinal)).ToList();
 
         var blocked = new List<string>();
