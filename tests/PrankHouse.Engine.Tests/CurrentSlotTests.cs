@@ -50,10 +50,28 @@ public sealed class CurrentSlotTests : IDisposable
     [Fact]
     public void While_one_thread_only_has_set_it_another_reads_that_value_until_it_sets_its_own()
     {
-        OnThread(() => _slot.Value = "a");
-
-        Assert.Equal("a", OnThread(() => _slot.Value));
-        Assert.Equal("b", OnThread(() => { _slot.Value = "b"; return _slot.Value; }));
-        Assert.Null(OnThread(() => _slot.Value));
+        // The setter stays alive to the end: a thread that has ended can hand its id to the next one, which would
+        // then count as the same thread.
+        using var setterDone = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var setter = new Thread(() =>
+        {
+            _slot.Value = "a";
+            setterDone.Set();
+            release.Wait();
+        });
+        setter.Start();
+        setterDone.Wait();
+        try
+        {
+            Assert.Equal("a", OnThread(() => _slot.Value));
+            Assert.Equal("b", OnThread(() => { _slot.Value = "b"; return _slot.Value; }));
+            Assert.Null(OnThread(() => _slot.Value));
+        }
+        finally
+        {
+            release.Set();
+            setter.Join();
+        }
     }
 }

@@ -66,6 +66,26 @@ public sealed class LinkTests
         public void Open(string url) => throw new System.ComponentModel.Win32Exception("no xdg-open");
     }
 
+    // A process another test forks at the moment the fake was written holds it open for writing until that child
+    // execs, and starting it then fails with "Text file busy"; that is the fixture's race, not the opener's.
+    private static void OpenWhenTheFakeIsFree(string url)
+    {
+        for (int attempt = 1; ; attempt++)
+        {
+            try
+            {
+                new DesktopUrlOpener().Open(url);
+                return;
+            }
+            catch (System.ComponentModel.Win32Exception ex) when (ex.NativeErrorCode == TextFileBusy && attempt < 50)
+            {
+                Thread.Sleep(20);
+            }
+        }
+    }
+
+    private const int TextFileBusy = 26; // ETXTBSY
+
     [Fact]
     public void The_desktop_opener_passes_the_address_as_one_argument_without_a_shell()
     {
@@ -80,7 +100,7 @@ public sealed class LinkTests
         {
             Environment.SetEnvironmentVariable("PATH", dir + ":" + oldPath);
             const string url = "https://example.com/a?b=1&c=$(touch /tmp/ph-pwned);d='e' `x`";
-            new DesktopUrlOpener().Open(url);
+            OpenWhenTheFakeIsFree(url);
             var deadline = DateTime.UtcNow.AddSeconds(10);
             while (!File.Exists(record) && DateTime.UtcNow < deadline) Thread.Sleep(20);
             Assert.Equal(new[] { "1", url }, File.ReadAllLines(record));
