@@ -22,7 +22,6 @@ public static class Program
             return 0;
         }
         if (options.Headless) return HeadlessRun.Run(options, Console.Out, Console.Error);
-        Window.SoftwareGlThreads.Fit();
         return Window.WindowHost.Run(options);
     }
 }
