@@ -58,6 +58,18 @@ public sealed class SceneFileTests : IDisposable
     }
 
     [Theory]
+    [MemberData(nameof(BrokenScenes))]
+    public void A_broken_scene_built_ahead_says_what_its_load_says(string why, string objects, string[] expected)
+    {
+        // Reading ahead on all cores leaves a file it cannot parse to the read that needs it.
+        _content.Scene("Broken", objects).Template("box", """{"name": "box"}""").Template("bad", "{ \"name\": ");
+        var ahead = Assert.Throws<SceneLoadException>(() =>
+            PreparedScene.Build(new SceneLibrary(_content.Root, typeof(SceneWorld).Assembly), "Broken", new Diagnostics.Log()));
+        Assert.Equal(LoadFails("Broken").Message, ahead.Message);
+        _ = (why, expected);
+    }
+
+    [Theory]
     [InlineData("[5000, 0.2, 5000]", "[0, 0, 0]")]
     [InlineData("[4, 0.2, 4]", "[1e30, 0, 0]")]
     [InlineData("[4, 0.2, 4]", "[0, 0, -3e6]")]

@@ -1,4 +1,5 @@
 using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Timing;
 
 namespace PrankHouse.Engine.Core;
@@ -17,10 +18,18 @@ public sealed partial class World
         _pendingLoad ??= name;
     }
 
+    /// <summary>
+    /// Keeps a scene built ahead for the next load: if that load is of the same scene it takes these objects instead
+    /// of building its own. Whichever scene the next load is, the offer ends with it.
+    /// </summary>
+    public void Offer(PreparedScene scene) => _prepared = scene;
+
     /// <summary>Loads a scene at once (a host's first scene, or a test's).</summary>
     public void LoadSceneNow(string name)
     {
-        var built = Scenes.Instantiate(name, this);
+        var prepared = _prepared;
+        _prepared = null;
+        var built = (prepared?.Name == name ? prepared.TakeFor(this) : null) ?? Scenes.Instantiate(name, this);
         UnloadCurrent();
         ActiveSceneName = name;
         foreach (var root in built) _roots.Add(root);

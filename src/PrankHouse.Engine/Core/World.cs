@@ -25,6 +25,7 @@ public sealed partial class World : ITimedHost
     private int _structureVersion;
     private int _orderedVersion = -1;
     private string? _pendingLoad;
+    private Scenes.PreparedScene? _prepared;
 
     public World(ISceneSource scenes, SavedKeys keys, Log log, GameRandom? random = null)
     {
