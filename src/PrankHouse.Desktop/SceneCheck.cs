@@ -1,5 +1,6 @@
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Hosting;
 using PrankHouse.Engine.Navigation;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Hosting;
 using PrankHouse.Engine.Navigation;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;

@@ -1,4 +1,5 @@
 using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Hosting;
 using PrankHouse.Engine.Navigation;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Tests.Support;

@@ -25,7 +25,7 @@ public sealed partial class World : ITimedHost
     private int _structureVersion;
     private int _orderedVersion = -1;
     private string? _pendingLoad;
-    private Scenes.PreparedScene? _prepared;
+    private (string Scene, List<GameObject> Roots)? _offered;
 
     public World(ISceneSource scenes, SavedKeys keys, Log log, GameRandom? random = null)
     {

@@ -2,8 +2,8 @@ using System.Globalization;
 using System.Text;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Hosting;
 using PrankHouse.Engine.Navigation;
-using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Game.platform;
 

@@ -1,9 +1,10 @@
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Navigation;
+using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Storage;
 
-namespace PrankHouse.Engine.Scenes;
+namespace PrankHouse.Engine.Hosting;
 
 /// <summary>
 /// A scene's objects built ahead of its load on another core (while the window opens), with the walkable area their
@@ -35,27 +36,15 @@ public sealed class PreparedScene
         return new PreparedScene(name, roots, area);
     }
 
-    /// <summary>Offers the scene to <paramref name="world"/>'s next load (and the area to its navigation); on the world's thread.</summary>
+    /// <summary>
+    /// Offers the objects to <paramref name="world"/>'s next load (and the area to its navigation), once; on the
+    /// world's thread.
+    /// </summary>
     public void OfferTo(World world)
     {
-        world.Offer(this);
-        world.GetModule<NavigationWorld>()?.Offer(Area);
-    }
-
-    /// <summary>The objects, moved into <paramref name="world"/>: once only.</summary>
-    internal List<GameObject>? TakeFor(World world)
-    {
-        var roots = _roots;
+        if (_roots is { } roots) world.Offer(Name, roots);
         _roots = null;
-        if (roots is null) return null;
-        foreach (var root in roots) MoveInto(root, world);
-        return roots;
-    }
-
-    private static void MoveInto(GameObject o, World world)
-    {
-        o.World = world;
-        foreach (var child in o.Transform.Children) MoveInto(child.GameObject, world);
+        world.GetModule<NavigationWorld>()?.Offer(Area);
     }
 
     // The by-name call tables a load would make on the world's thread.
