@@ -222,27 +222,13 @@ public sealed class HouseLayoutTests
 
     /// <summary>The world box of every shape of a piece, one by one: a row of jars along two racks leaves the window between them clear.</summary>
     private static IEnumerable<(Vector3 Min, Vector3 Max)> ShapeBoxes(GameObject piece) =>
-        Below(piece).Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<MeshShape>().Select(s => ShapeBox(o, s)));
+        Below(piece).Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<MeshShape>().Select(s => ShapeBounds.Of(o, s)));
 
     /// <summary>The world box round an object's own shapes.</summary>
     private static (Vector3 Min, Vector3 Max) Bounds(GameObject o)
     {
-        var boxes = o.Components.OfType<MeshShape>().Select(s => ShapeBox(o, s)).ToList();
+        var boxes = o.Components.OfType<MeshShape>().Select(s => ShapeBounds.Of(o, s)).ToList();
         return (boxes.Select(b => b.Min).Aggregate(new Vector3(float.MaxValue), Vector3.Min), boxes.Select(b => b.Max).Aggregate(new Vector3(float.MinValue), Vector3.Max));
-    }
-
-    private static (Vector3 Min, Vector3 Max) ShapeBox(GameObject o, MeshShape s)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var local = s.Offset + s.Size / 2 * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
-            var p = Vector3.Transform(local, o.Transform.LocalToWorld);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return (min, max);
     }
 
     private static bool Overlap((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>

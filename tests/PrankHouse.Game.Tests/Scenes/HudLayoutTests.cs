@@ -14,4 +14,22 @@ public sealed class HudLayoutTests
 
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
+
+    [Fact]
+    public void No_room_name_on_the_pause_plan_or_the_hint_plan_lies_under_the_stairs()
+    {
+        // The stair block drawn over the hall's west side hid the first letters of "Landing" and "hall, main door".
+        var ui = new UiRects("PQGamePlay", new Vector2(1280, 720));
+        var covered = new List<string>();
+        foreach (var root in new[] { "pause_plan", "hint_plan_ground" })
+        {
+            var all = ui.UiUnder(root).ToList();
+            var stairs = all.Where(o => o.Name.EndsWith("_stairs", StringComparison.Ordinal) || o.Name.StartsWith("plan_stairs_", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(stairs);
+            foreach (var label in all.Where(o => o.Name.Contains("_label", StringComparison.Ordinal)))
+                foreach (var stair in stairs)
+                    if (ui.Of(label).Overlaps(ui.Of(stair))) covered.Add($"{label.Name} / {stair.Name}");
+        }
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
+    }
 }
