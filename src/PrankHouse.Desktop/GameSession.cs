@@ -61,8 +61,8 @@ public sealed class GameSession : IDisposable
 
         StartupTrace.Mark("scene library");
         string first = ChooseFirstScene(options, scenes);
-        var check = SceneCheck.Start(scenes, new[] { (first, "") }.Concat(alsoCheck ?? []), inBackground: checkLater);
-        if (!checkLater) check.Finish(log);
+        var check = SceneCheck.Start(scenes, first, alsoCheck ?? [], inBackground: checkLater);
+        var prepared = checkLater ? null : check.Finish(log);
 
         string dataDir = Path.GetFullPath(options.DataDir ?? DataFolder.DefaultPath());
         SavedKeys keys;
@@ -92,6 +92,7 @@ public sealed class GameSession : IDisposable
                  && keys.GetInt("SelectLevel") is < 1 or > 12)
             // With no level list to choose from, a plain start plays the first level rather than an empty house.
             keys.SetInt("SelectLevel", 1);
+        prepared?.OfferTo(world);
         return new GameSession(options, log, keys, world, dataDir, first, checkLater ? check : null);
     }
 
@@ -105,14 +106,15 @@ public sealed class GameSession : IDisposable
     }
 
     /// <summary>
-    /// Waits for a check left to the background; throws <see cref="StartupException"/> for a broken scene (the
-    /// run then ends with <see cref="Abandon"/>). The scenes are not to be loaded before this returns.
+    /// Waits for a check left to the background and offers its build of the first scene to the world; throws
+    /// <see cref="StartupException"/> for a broken scene (the run then ends with <see cref="Abandon"/>). The scenes
+    /// are not to be loaded before this returns.
     /// </summary>
     public void FinishSceneCheck()
     {
         var check = _pendingCheck;
         _pendingCheck = null;
-        check?.Finish(Log);
+        check?.Finish(Log).OfferTo(World);
         StartupTrace.Mark("scenes checked");
     }
 

@@ -1,4 +1,5 @@
 using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Hosting;
 using PrankHouse.Engine.Navigation;
 using PrankHouse.Engine.Scenes;
 using PrankHouse.Engine.Tests.Support;
@@ -55,6 +56,18 @@ public sealed class SceneFileTests : IDisposable
         foreach (var part in expected) Assert.Contains(part, ex.Message, StringComparison.Ordinal);
         Assert.DoesNotContain("\n", ex.Message, StringComparison.Ordinal);
         _ = why;
+    }
+
+    [Theory]
+    [MemberData(nameof(BrokenScenes))]
+    public void A_broken_scene_built_ahead_says_what_its_load_says(string why, string objects, string[] expected)
+    {
+        // Reading ahead on all cores leaves a file it cannot parse to the read that needs it.
+        _content.Scene("Broken", objects).Template("box", """{"name": "box"}""").Template("bad", "{ \"name\": ");
+        var ahead = Assert.Throws<SceneLoadException>(() =>
+            PreparedScene.Build(new SceneLibrary(_content.Root, typeof(SceneWorld).Assembly), "Broken", new Diagnostics.Log()));
+        Assert.Equal(LoadFails("Broken").Message, ahead.Message);
+        _ = (why, expected);
     }
 
     [Theory]

@@ -44,7 +44,10 @@ public sealed class AnimatorPlayer
         {
             var t = new Target { Transform = FindTarget(animator.Transform, set.Targets[i]) };
             if (t.Transform is null)
-                log.Warn($"animation: {animator.GameObject.Path} has no '{set.Targets[i]}' for clip set '{set.Name}'");
+            {
+                if (!set.OptionalTargets.Contains(set.Targets[i]))
+                    log.Warn($"animation: {animator.GameObject.Path} has no '{set.Targets[i]}' for clip set '{set.Name}'");
+            }
             else
             {
                 var tr = t.Transform;

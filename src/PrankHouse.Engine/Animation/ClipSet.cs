@@ -3,8 +3,10 @@ namespace PrankHouse.Engine.Animation;
 /// <summary>What an animator's flags show: the clips of one content/animation/NAME.json file.</summary>
 public sealed class ClipSet
 {
-    public ClipSet(string name, IReadOnlyList<ClipState> states, AnimationClip? fallback, AnimationClip? onEnable, float blend)
+    public ClipSet(string name, IReadOnlyList<ClipState> states, AnimationClip? fallback, AnimationClip? onEnable, float blend,
+        IReadOnlySet<string>? optionalTargets = null)
     {
+        OptionalTargets = optionalTargets ?? new HashSet<string>();
         Name = name;
         States = states;
         Fallback = fallback;
@@ -32,6 +34,8 @@ public sealed class ClipSet
     public float Blend { get; }
     /// <summary>Every object any clip of the set moves; only these are written.</summary>
     public IReadOnlyList<string> Targets { get; }
+    /// <summary>Targets some figures of the set do not have: missing, they are skipped without a warning.</summary>
+    public IReadOnlySet<string> OptionalTargets { get; }
 
     private IEnumerable<AnimationClip> AllClips()
     {

@@ -5,13 +5,13 @@ using System.Text.Json.Nodes;
 namespace PrankHouse.Engine.Animation;
 
 /// <summary>
-/// Reads a clip set file: {"blend", "fallback", "onEnable", "states": [{"flag", "clip", "priority", "blend"}],
+/// Reads a clip set file: {"blend", "fallback", "onEnable", "optional": [TARGET…], "states": [{"flag", "clip", "priority", "blend"}],
 /// "clips": {NAME: {"length", "loop", "smooth", "tracks": [{"target", CHANNEL: [[t, v…], …]}]}}}.
 /// </summary>
 public static class ClipSetReader
 {
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
-    private static readonly HashSet<string> SetKeys = new(StringComparer.Ordinal) { "blend", "fallback", "onEnable", "states", "clips", "comment" };
+    private static readonly HashSet<string> SetKeys = new(StringComparer.Ordinal) { "blend", "fallback", "onEnable", "optional", "states", "clips", "comment" };
     private static readonly HashSet<string> ClipKeys = new(StringComparer.Ordinal) { "length", "loop", "smooth", "tracks", "comment" };
 
     public static ClipSet Parse(string name, string json, string file)
@@ -50,7 +50,19 @@ public static class ClipSetReader
             }
         else if (o["states"] is not null) throw new ClipSetFormatException($"{file}: states: expected a list");
 
-        return new ClipSet(name, states, Clip(o["fallback"], $"{file}: fallback"), Clip(o["onEnable"], $"{file}: onEnable"), blend);
+        return new ClipSet(name, states, Clip(o["fallback"], $"{file}: fallback"), Clip(o["onEnable"], $"{file}: onEnable"), blend,
+            Optional(o["optional"], $"{file}: optional"));
+    }
+
+    /// <summary>Targets a figure of the set may lack without a warning (a skirt only one figure wears).</summary>
+    private static HashSet<string> Optional(JsonNode? node, string where)
+    {
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        if (node is null) return names;
+        if (node is not JsonArray list) throw new ClipSetFormatException($"{where}: expected a list of target names");
+        for (int i = 0; i < list.Count; i++)
+            names.Add(Text(list[i] ?? throw new ClipSetFormatException($"{where}[{i}]: expected a name"), $"{where}[{i}]"));
+        return names;
     }
 
     private static AnimationClip ReadClip(string name, JsonNode? node, string where)

@@ -17,10 +17,17 @@ public sealed partial class World
         _pendingLoad ??= name;
     }
 
+    /// <summary>
+    /// Keeps objects built ahead of their load (on another thread, into a holding world of their own) for the next
+    /// load: if that load is of <paramref name="scene"/> it takes them instead of building its own. Whichever scene
+    /// the next load is, the offer ends with it.
+    /// </summary>
+    public void Offer(string scene, List<GameObject> roots) => _offered = (scene, roots);
+
     /// <summary>Loads a scene at once (a host's first scene, or a test's).</summary>
     public void LoadSceneNow(string name)
     {
-        var built = Scenes.Instantiate(name, this);
+        var built = TakeOffered(name) ?? Scenes.Instantiate(name, this);
         UnloadCurrent();
         ActiveSceneName = name;
         foreach (var root in built) _roots.Add(root);
@@ -34,6 +41,23 @@ public sealed partial class World
         foreach (var m in _modules) m.SceneLoaded(this);
         WakeAndStart(built);
         SceneLoaded?.Invoke(name);
+    }
+
+    private List<GameObject>? TakeOffered(string name)
+    {
+        var offered = _offered;
+        _offered = null;
+        if (offered is not { } o || o.Scene != name) return null;
+        foreach (var root in o.Roots) MoveInto(root);
+        // As a build in this world would have left its component sets.
+        Components.Reordered();
+        return o.Roots;
+    }
+
+    private void MoveInto(GameObject o)
+    {
+        o.World = this;
+        foreach (var child in o.Transform.Children) MoveInto(child.GameObject);
     }
 
     private void Index(GameObject o)

@@ -25,6 +25,7 @@ public sealed partial class World : ITimedHost
     private int _structureVersion;
     private int _orderedVersion = -1;
     private string? _pendingLoad;
+    private (string Scene, List<GameObject> Roots)? _offered;
 
     public World(ISceneSource scenes, SavedKeys keys, Log log, GameRandom? random = null)
     {

@@ -24,13 +24,36 @@ internal static class NavGridBuilder
     /// <summary>What a build reads from the scene: its live floors and obstacles, and the settings.</summary>
     public static NavBuildInputs Collect(World world, NavSettings settings)
     {
+        var found = new List<NavWalkable>();
+        world.FindAll(found, includeInactive: false);
+        var colliders = new List<ColliderShape>();
+        world.FindAll(colliders, includeInactive: false);
+        return Collect(found, colliders, settings);
+    }
+
+    /// <summary>
+    /// The same from objects just built and not yet loaded, walked in the order a load puts them in, so the inputs
+    /// equal those the world collects once they are its scene.
+    /// </summary>
+    public static NavBuildInputs Collect(IReadOnlyList<GameObject> roots, NavSettings settings)
+    {
+        var found = new List<NavWalkable>();
+        var colliders = new List<ColliderShape>();
+        foreach (var root in roots)
+        {
+            root.GetComponentsInChildren(found, includeInactive: false);
+            root.GetComponentsInChildren(colliders, includeInactive: false);
+        }
+        return Collect(found, colliders, settings);
+    }
+
+    private static NavBuildInputs Collect(List<NavWalkable> found, List<ColliderShape> colliders, NavSettings settings)
+    {
         var walkables = new List<WorldShape>();
         var floors = new List<BoxCollider>();
         var obstacles = new List<WorldShape>();
-        var found = new List<NavWalkable>();
-        world.FindAll(found, includeInactive: false);
         CollectWalkables(found, walkables, floors);
-        CollectObstacles(world, obstacles);
+        CollectObstacles(colliders, obstacles);
         return new NavBuildInputs(settings, walkables, floors, obstacles);
     }
 
@@ -86,10 +109,8 @@ internal static class NavGridBuilder
         }
     }
 
-    private static void CollectObstacles(World world, List<WorldShape> obstacles)
+    private static void CollectObstacles(List<ColliderShape> all, List<WorldShape> obstacles)
     {
-        var all = new List<ColliderShape>();
-        world.FindAll(all, includeInactive: false);
         foreach (var c in all)
         {
             if (!c.IsLive || c.IsTrigger || c is CharacterController) continue;

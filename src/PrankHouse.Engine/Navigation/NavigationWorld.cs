@@ -43,6 +43,22 @@ public sealed class NavigationWorld : IWorldModule
     public static void CheckWalkableArea(IEnumerable<GameObject> roots, NavSettings? settings = null) =>
         NavGridBuilder.CheckArea(roots, settings ?? new NavSettings());
 
+    /// <summary>
+    /// Builds the walkable area that <paramref name="roots"/> (a scene just built, not yet loaded) will make, on any
+    /// thread; a floor too large throws the <see cref="Scenes.SceneLoadException"/> its load would.
+    /// </summary>
+    public static PreparedArea PrepareArea(IReadOnlyList<GameObject> roots, NavSettings? settings = null)
+    {
+        var inputs = NavGridBuilder.Collect(roots, settings ?? new NavSettings());
+        return new PreparedArea(inputs, NavGridBuilder.Build(inputs));
+    }
+
+    /// <summary>
+    /// Keeps an area built ahead: the next scene load whose floors and obstacles are the same uses it instead of
+    /// building its own (any other builds afresh, as ever). On the world's thread.
+    /// </summary>
+    public void Offer(PreparedArea area) => _built = (area.Inputs, area.Grid);
+
     /// <summary>Walkable cells (one per surface per cell) of the current area.</summary>
     public int NodeCount => _finder.Grid.NodeCount;
 

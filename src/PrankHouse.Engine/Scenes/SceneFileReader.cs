@@ -194,9 +194,41 @@ internal sealed class SceneFileReader
         throw new SceneLoadException($"{where}: expected {expected}, got {node?.ToJsonString() ?? "null"}");
     }
 
+    /// <summary>
+    /// Parses every file under <paramref name="relFolders"/> on all cores, so the reads that follow find them parsed.
+    /// A file that fails here is left to the read that needs it, which says what is wrong as ever.
+    /// </summary>
+    public void ReadAhead(IEnumerable<string> relFolders)
+    {
+        var files = new List<string>();
+        foreach (var folder in relFolders)
+        {
+            string full = System.IO.Path.Combine(_contentRoot, folder);
+            if (!Directory.Exists(full)) continue;
+            foreach (var file in Directory.EnumerateFiles(full, "*.json", SearchOption.AllDirectories))
+                files.Add(System.IO.Path.GetRelativePath(_contentRoot, file).Replace('\\', '/'));
+        }
+        files.RemoveAll(_files.ContainsKey);
+        var parsed = new JsonNode?[files.Count];
+        Parallel.For(0, files.Count, i =>
+        {
+            try { parsed[i] = Parse(files[i]); }
+            catch (SceneLoadException) { }
+        });
+        for (int i = 0; i < files.Count; i++)
+            if (parsed[i] is { } node) _files[files[i]] = node;
+    }
+
     private JsonNode ReadJson(string relFile)
     {
         if (_files.TryGetValue(relFile, out var cached)) return cached;
+        var node = Parse(relFile);
+        _files[relFile] = node;
+        return node;
+    }
+
+    private JsonNode Parse(string relFile)
+    {
         string full = System.IO.Path.Combine(_contentRoot, relFile);
         string text;
         try { text = BoundedFile.ReadAllText(full, MaxFileBytes); }
@@ -214,7 +246,6 @@ internal sealed class SceneFileReader
                 // An escaped lone surrogate ("\ud800") parses but is no text; it would throw wherever it was read.
                 throw new SceneLoadException($"{Show(relFile)}: a name or string is not valid text (a lone surrogate escape)");
             }
-            _files[relFile] = node;
             return node;
         }
         catch (JsonException ex)

@@ -8,16 +8,28 @@ public sealed class SceneLibrary : ISceneSource
 {
     private readonly Dictionary<string, List<SceneNode>> _expanded = new(StringComparer.Ordinal);
     private readonly SceneFileReader _reader;
+    private readonly Lazy<ComponentTypes> _types;
 
     public SceneLibrary(string contentRoot, params Assembly[] componentAssemblies)
     {
         ContentRoot = contentRoot;
-        Types = new ComponentTypes(componentAssemblies);
+        // Gathering the classes loads every type of the assemblies: the first build pays for it, not the start.
+        _types = new Lazy<ComponentTypes>(() => new ComponentTypes(componentAssemblies));
         _reader = new SceneFileReader(contentRoot);
     }
 
     public string ContentRoot { get; }
-    public ComponentTypes Types { get; }
+    public ComponentTypes Types => _types.Value;
+
+    /// <summary>
+    /// Gets <paramref name="name"/>'s first build ready on all cores: its files and the templates parsed, the component
+    /// classes gathered. Like <see cref="Instantiate"/>, not to be called alongside another use of the library.
+    /// </summary>
+    public void ReadAhead(string name)
+    {
+        if (!Exists(name) || _expanded.ContainsKey(name)) return;
+        Parallel.Invoke(() => _ = Types, () => _reader.ReadAhead([$"scenes/{name}", "templates"]));
+    }
 
     public bool Exists(string name) =>
         IsPlainName(name) && File.Exists(Path.Combine(ContentRoot, "scenes", name, "scene.json"));

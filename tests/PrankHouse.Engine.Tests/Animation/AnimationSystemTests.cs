@@ -180,5 +180,37 @@ public class AnimationSystemTests
         Assert.Contains(content.Log.Lines, l => l.Contains("cat has no 'Tail'", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_part_the_set_calls_optional_is_moved_where_a_figure_has_it_and_passed_over_quietly_where_it_does_not()
+    {
+        // One set serves two figures and only one of them wears a skirt; a part missing for any other reason still warns.
+        const string set = """
+        {"optional": ["Skirt"], "states": [{"flag": "is_sit", "clip": "sit"}],
+         "clips": {"sit": {"tracks": [{"target": "Skirt", "scale": [[0, 1, 0.5, 1]]}, {"target": "Hat", "scale": [[0, 2, 2, 2]]}]}}}
+        """;
+        using var content = new ContentFolder().With("animation/human.json", set).Scene("""
+            [{"name": "teacher", "components": [{"type": "Animator", "Clips": "human"}], "children": [{"name": "Skirt"}]},
+             {"name": "student", "components": [{"type": "Animator", "Clips": "human"}]}]
+            """);
+        var world = content.Load(new AnimationSystem());
+        foreach (var name in new[] { "teacher", "student" }) world.Find(name)!.GetComponent<Animator>()!.SetBool("is_sit", true);
+        Run(world, 0.5f);
+
+        Assert.Equal(new Vector3(1, 0.5f, 1), Round(world.Find("teacher")!.Transform.Find("Skirt")!.LocalScale));
+        Assert.DoesNotContain(content.Log.Lines, l => l.Contains("no 'Skirt'", StringComparison.Ordinal));
+        Assert.Contains(content.Log.Lines, l => l.Contains("student has no 'Hat'", StringComparison.Ordinal));
+        Assert.Contains(content.Log.Lines, l => l.Contains("teacher has no 'Hat'", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("""{"optional": "Skirt"}""", "optional: expected a list of target names")]
+    [InlineData("""{"optional": [3]}""", "optional[0]: expected a string")]
+    public void A_malformed_optional_list_is_refused_naming_the_file_and_the_entry(string json, string message)
+    {
+        var ex = Assert.Throws<ClipSetFormatException>(() => ClipSetReader.Parse("human", json, "human.json"));
+
+        Assert.Contains("human.json: " + message, ex.Message, StringComparison.Ordinal);
+    }
+
     private static Vector3 Round(Vector3 v) => new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 }

@@ -77,6 +77,42 @@ public static class BoxFaces
         return found;
     }
 
+    /// <summary>
+    /// Faces of different box shapes in one plane facing one way that meet along part of an edge, where one's corner
+    /// lies on the other's edge: light worked out at the corners and blended across each face shades them apart there.
+    /// </summary>
+    public static List<(Face A, Face B)> MeetingOffCorner(IEnumerable<MeshShape> shapes, float tolerance = 0.0005f)
+    {
+        var faces = shapes.Where(s => s.Shape == ShapeKind.Box).SelectMany(Of).ToList();
+        var found = new List<(Face, Face)>();
+        for (int i = 0; i < faces.Count; i++)
+            for (int j = i + 1; j < faces.Count; j++)
+            {
+                var a = faces[i];
+                var b = faces[j];
+                if (ReferenceEquals(a.Shape, b.Shape) || Vector3.Dot(a.Normal, b.Normal) < 0.9999f || MathF.Abs(a.Plane - b.Plane) > tolerance) continue;
+                var x = Vector3.Normalize(a.U);
+                var y = Vector3.Cross(a.Normal, x);
+                var (ra, rb) = (Rect(a, x, y), Rect(b, x, y));
+                bool MeetAcross(float aLo, float aHi, float bLo, float bHi) => MathF.Abs(aHi - bLo) < tolerance || MathF.Abs(bHi - aLo) < tolerance;
+                float Shared(float aLo, float aHi, float bLo, float bHi) => MathF.Min(aHi, bHi) - MathF.Max(aLo, bLo);
+                bool Same(float aLo, float aHi, float bLo, float bHi) => MathF.Abs(aLo - bLo) < tolerance && MathF.Abs(aHi - bHi) < tolerance;
+                bool sideBySide = MeetAcross(ra.Min.X, ra.Max.X, rb.Min.X, rb.Max.X) && Shared(ra.Min.Y, ra.Max.Y, rb.Min.Y, rb.Max.Y) > tolerance
+                    && !Same(ra.Min.Y, ra.Max.Y, rb.Min.Y, rb.Max.Y);
+                bool stacked = MeetAcross(ra.Min.Y, ra.Max.Y, rb.Min.Y, rb.Max.Y) && Shared(ra.Min.X, ra.Max.X, rb.Min.X, rb.Max.X) > tolerance
+                    && !Same(ra.Min.X, ra.Max.X, rb.Min.X, rb.Max.X);
+                if (sideBySide || stacked) found.Add((a, b));
+            }
+        return found;
+    }
+
+    private static (Vector2 Min, Vector2 Max) Rect(Face f, Vector3 x, Vector3 y)
+    {
+        var corners = new[] { f.Centre - f.U - f.V, f.Centre + f.U - f.V, f.Centre + f.U + f.V, f.Centre - f.U + f.V }
+            .Select(p => new Vector2(Vector3.Dot(p, x), Vector3.Dot(p, y))).ToList();
+        return (corners.Aggregate(new Vector2(float.MaxValue), Vector2.Min), corners.Aggregate(new Vector2(float.MinValue), Vector2.Max));
+    }
+
     private static (float Area, Vector3 Centre, float Narrow) Overlap(Face a, Face b)
     {
         // Both quads in a's plane coordinates; clip one by the other (both convex).

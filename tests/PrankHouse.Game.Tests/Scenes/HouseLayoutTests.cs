@@ -191,7 +191,8 @@ public sealed class HouseLayoutTests
     [Fact]
     public void No_tall_furniture_stands_in_front_of_a_window()
     {
-        // A bed, a counter or a low cabinet may stand under a window; a shelf or a wardrobe hides the glass from the room.
+        // A bed, a counter or a low cabinet may stand under a window; what rises past the sill hides the glass from the room,
+        // however little of it: a television on its unit covered the lower 0.47 m of one.
         var pieces = RoomPieces();
         var windows = _all.Where(o => o.Name.StartsWith("window_", StringComparison.Ordinal)).ToList();
 
@@ -207,41 +208,27 @@ public sealed class HouseLayoutTests
         Assert.True(blocked.Count == 0, string.Join("\n", blocked));
     }
 
-    /// <summary>The space 0.7 m either side of a window's glass, inside its frame, from the middle of its height up.</summary>
+    /// <summary>The space 0.7 m either side of a window's glass, inside its frame, from just above the sill up.</summary>
     private static (Vector3 Min, Vector3 Max) InFrontOf((Vector3 Min, Vector3 Max) window)
     {
         const float reach = 0.7f, frame = 0.08f;
         var (min, max) = window;
         var centre = (min + max) / 2;
         bool facesZ = max.X - min.X > max.Z - min.Z;
-        var lo = facesZ ? new Vector3(min.X + frame, centre.Y, centre.Z - reach) : new Vector3(centre.X - reach, centre.Y, min.Z + frame);
+        var lo = facesZ ? new Vector3(min.X + frame, min.Y + frame, centre.Z - reach) : new Vector3(centre.X - reach, min.Y + frame, min.Z + frame);
         var hi = facesZ ? new Vector3(max.X - frame, max.Y, centre.Z + reach) : new Vector3(centre.X + reach, max.Y, max.Z - frame);
         return (lo, hi);
     }
 
     /// <summary>The world box of every shape of a piece, one by one: a row of jars along two racks leaves the window between them clear.</summary>
     private static IEnumerable<(Vector3 Min, Vector3 Max)> ShapeBoxes(GameObject piece) =>
-        Below(piece).Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<MeshShape>().Select(s => ShapeBox(o, s)));
+        Below(piece).Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<MeshShape>().Select(s => ShapeBounds.Of(o, s)));
 
     /// <summary>The world box round an object's own shapes.</summary>
     private static (Vector3 Min, Vector3 Max) Bounds(GameObject o)
     {
-        var boxes = o.Components.OfType<MeshShape>().Select(s => ShapeBox(o, s)).ToList();
+        var boxes = o.Components.OfType<MeshShape>().Select(s => ShapeBounds.Of(o, s)).ToList();
         return (boxes.Select(b => b.Min).Aggregate(new Vector3(float.MaxValue), Vector3.Min), boxes.Select(b => b.Max).Aggregate(new Vector3(float.MinValue), Vector3.Max));
-    }
-
-    private static (Vector3 Min, Vector3 Max) ShapeBox(GameObject o, MeshShape s)
-    {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        for (int corner = 0; corner < 8; corner++)
-        {
-            var local = s.Offset + s.Size / 2 * new Vector3((corner & 1) == 0 ? -1 : 1, (corner & 2) == 0 ? -1 : 1, (corner & 4) == 0 ? -1 : 1);
-            var p = Vector3.Transform(local, o.Transform.LocalToWorld);
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-        return (min, max);
     }
 
     private static bool Overlap((Vector3 Min, Vector3 Max) a, (Vector3 Min, Vector3 Max) b) =>

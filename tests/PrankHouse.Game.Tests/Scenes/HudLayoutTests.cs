@@ -1,8 +1,4 @@
-using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Storage;
-using PrankHouse.Engine.UI;
-using PrankHouse.Game.platform;
+using System.Numerics;
 
 namespace PrankHouse.Game.Tests.Scenes;
 
@@ -13,24 +9,27 @@ public sealed class HudLayoutTests
     public void The_buttons_the_objective_bar_and_the_star_box_do_not_cover_one_another()
     {
         // The objective's first letters were lost under the hint button.
-        StaticState.Reset();
-        var log = new Log();
-        var world = GameBoot.CreateWorld(new SavedKeys(log), log, seed: 3);
-        var all = world.Scenes.Instantiate("PQGamePlay", world).SelectMany(Below).ToList();
-        string[] row = ["hud_pause_btn", "hud_hint_btn", "hud_top_bar", "hud_star_box"];
-        var rects = row.Select(name => (name, rect: all.Single(o => o.Name == name).GetComponent<UIRect>()!.Resolve())).ToList();
-
-        var overlaps = new List<string>();
-        for (int i = 0; i < rects.Count; i++)
-            for (int j = i + 1; j < rects.Count; j++)
-            {
-                var (a, b) = (rects[i].rect, rects[j].rect);
-                if (a.X < b.X + b.W && b.X < a.X + a.W && a.Y < b.Y + b.H && b.Y < a.Y + a.H) overlaps.Add($"{rects[i].name} / {rects[j].name}");
-            }
+        var ui = new UiRects("PQGamePlay", new Vector2(1280, 720));
+        var overlaps = ui.Overlaps(["hud_pause_btn", "hud_hint_btn", "hud_top_bar", "hud_star_box"]);
 
         Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
     }
 
-    private static IEnumerable<GameObject> Below(GameObject o) =>
-        new[] { o }.Concat(o.Transform.Children.SelectMany(c => Below(c.GameObject)));
+    [Fact]
+    public void No_room_name_on_the_pause_plan_or_the_hint_plan_lies_under_the_stairs()
+    {
+        // The stair block drawn over the hall's west side hid the first letters of "Landing" and "hall, main door".
+        var ui = new UiRects("PQGamePlay", new Vector2(1280, 720));
+        var covered = new List<string>();
+        foreach (var root in new[] { "pause_plan", "hint_plan_ground" })
+        {
+            var all = ui.UiUnder(root).ToList();
+            var stairs = all.Where(o => o.Name.EndsWith("_stairs", StringComparison.Ordinal) || o.Name.StartsWith("plan_stairs_", StringComparison.Ordinal)).ToList();
+            Assert.NotEmpty(stairs);
+            foreach (var label in all.Where(o => o.Name.Contains("_label", StringComparison.Ordinal)))
+                foreach (var stair in stairs)
+                    if (ui.Of(label).Overlaps(ui.Of(stair))) covered.Add($"{label.Name} / {stair.Name}");
+        }
+        Assert.True(covered.Count == 0, string.Join("\n", covered));
+    }
 }

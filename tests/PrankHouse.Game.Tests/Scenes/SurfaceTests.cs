@@ -106,6 +106,21 @@ public sealed class SurfaceTests
         Assert.Empty(Describe(BoxFaces.Fighting(shapes, minArea: 0.001f)));
     }
 
+    [Fact]
+    public void The_plaster_on_the_stairs_meets_corner_to_corner()
+    {
+        // A facing a step wide and as tall as its step meets the next one partway up its side: each showed as a seam.
+        var stairs = House(out _).Single(o => o.Name == "stairs");
+        var shapes = new List<MeshShape>();
+        stairs.GetComponentsInChildren(shapes);
+        var plaster = shapes.Where(s => s.Material == "plaster").ToList();
+
+        var off = BoxFaces.MeetingOffCorner(plaster).Select(m => $"{m.A.Shape.GameObject.Path} at {m.A.Centre} / {m.B.Centre}").ToList();
+
+        Assert.True(plaster.Count > 18, $"only {plaster.Count} plaster shapes");
+        Assert.True(off.Count == 0, string.Join("\n", off.Take(10)));
+    }
+
     private static List<string> Describe(List<(BoxFaces.Face A, BoxFaces.Face B, float Area)> fights) =>
         fights.Select(f => $"{f.A.Shape.GameObject.Path} and {f.B.Shape.GameObject.Path}: {f.Area * 1e4:F0} cm² facing {f.A.Normal}").ToList();
 
