@@ -21,7 +21,7 @@ public sealed class OcclusionCulling
     public void Begin(Vector3 eye, Matrix4x4 viewProjection, float near, float aspect, in Frustum frustum)
     {
         _buffer.Begin(eye, viewProjection, near, aspect);
-        if (Environment.GetEnvironmentVariable("PH_NOCULL") is null) _occluders.Draw(_buffer, frustum, eye);
+        _occluders.Draw(_buffer, frustum, eye);
     }
 
     /// <summary>Whether the world box lies wholly behind the faces drawn this frame.</summary>
