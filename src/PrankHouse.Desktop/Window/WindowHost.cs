@@ -125,6 +125,9 @@ public static class WindowHost
             Raylib.SetWindowMinSize(1, 1);
             Raylib.SetTargetFPS(options.Bench ? 0 : 60);
             if (options.Fullscreen) Raylib.ToggleBorderlessWindowed();
+            // The renderer, the fonts, the sound and the ads need no scene: they are set up while the first one is
+            // still being built on another core.
+            using var session = new WindowSession(world, options, game.DataDir, work);
             if (SceneProblem(game) is string broken)
             {
                 Console.Error.WriteLine(broken);
@@ -140,7 +143,6 @@ public static class WindowHost
                 Console.Error.WriteLine(ex.Message);
                 return 2;
             }
-            using var session = new WindowSession(world, options, game.DataDir, work);
             // --bench --level N: the bot's playthrough, timed from the hand-over to the exit.
             if (script is not null && options.Bench && options.DemoLevel is int level) return session.BenchPlay(script, scene, level);
             if (script is not null)
@@ -182,6 +184,7 @@ public static class WindowHost
         private string _sceneSeen;
         private string? _shotPath;
         private bool _shotSaved;
+        private int _framesShown;
 
         public WindowSession(World world, GameOptions options, string dataDir, StartupWork work)
         {
@@ -203,6 +206,19 @@ public static class WindowHost
             _ads = Ads.AdOverlay.For(world, _fonts, playerAtWindow: options.ScriptFile is null && options.Frames is null && !options.Bench);
             if (options.BenchAds) _ads?.HoldForBench();
             StartupTrace.Mark("audio and ads");
+        }
+
+        /// <summary>
+        /// After each frame on screen. With the first one up, the start's leftovers (the files read, the scene built
+        /// ahead, the bake's working copies) are collected after the next and their room handed back, where the
+        /// collector would keep it all for allocations that play no longer makes (about 25 MB; the collection takes
+        /// 30-40 ms, once).
+        /// </summary>
+        private void FrameShown()
+        {
+            if (_framesShown >= 2) return;
+            if (++_framesShown == 1) StartupTrace.FirstFrame(_log);
+            else GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
 
         private static AudioSystem AddAudio(World world)
@@ -235,7 +251,7 @@ public static class WindowHost
                 if (!smoke && PressHook.WasPressed(KeyboardKey.F12)) SaveScreenshot();
                 _notice.Draw(_fonts.Regular, new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight()));
                 Raylib.EndDrawing();
-                StartupTrace.FirstFrame(_log);
+                FrameShown();
                 if (last) break;
             }
             _input.Release();
@@ -253,7 +269,7 @@ public static class WindowHost
                 Draw(PlayPicture.Full);
                 if (_shotPath is { } path) _shotSaved = Screenshot.Save(path);
                 Raylib.EndDrawing();
-                StartupTrace.FirstFrame(_log);
+                FrameShown();
             }, Console.Out, Console.Error);
             runner.Context.FirstScene = firstScene;
             ScreenshotVerb.Capture = path =>
@@ -285,7 +301,7 @@ public static class WindowHost
                 Raylib.BeginDrawing();
                 Draw(picture);
                 Raylib.EndDrawing();
-                StartupTrace.FirstFrame(_log);
+                FrameShown();
             });
             return bench.Run(script, firstScene, level, Describe, Console.Out, Console.Error);
         }
@@ -307,7 +323,7 @@ public static class WindowHost
                 Raylib.BeginDrawing();
                 Draw(PlayPicture.Full);
                 Raylib.EndDrawing();
-                StartupTrace.FirstFrame(_log);
+                FrameShown();
                 if (!firstShown) { startup = DateTime.Now - Process.GetCurrentProcess().StartTime; firstShown = true; }
             }
             GC.Collect();
