@@ -31,9 +31,10 @@ public sealed class PreparedScene
         scenes.ReadAhead(name);
         var holder = new World(scenes, new SavedKeys(log), log, new GameRandom(0));
         var roots = scenes.Instantiate(name, holder);
-        var area = NavigationWorld.PrepareArea(roots, settings);
-        foreach (var root in roots) PrepareCalls(root);
-        return new PreparedScene(name, roots, area);
+        // Both only read the objects.
+        PreparedArea? area = null;
+        Parallel.Invoke(() => area = NavigationWorld.PrepareArea(roots, settings), () => roots.ForEach(PrepareCalls));
+        return new PreparedScene(name, roots, area!);
     }
 
     /// <summary>
