@@ -43,9 +43,12 @@ public sealed class SceneRenderer : IDisposable
     private readonly List<RigidGroup> _groups = new();
     private readonly List<RigidGroup> _firstPerson = new();
     private readonly NearestFirst _opaque = new();
+    private readonly OcclusionCulling _occlusion = new();
     private readonly FlatShapeShader _skyShader = new();
     private readonly Dictionary<(ShapeKind, float, float), MeshData> _groupGeometry = new();
     private readonly MeshData _groupScratch = new();
+    /// <summary>How much of a batch's size counts as distance when the opaque draws are put nearest first.</summary>
+    private const float SpreadWeight = 0.25f;
     private int _seenStructure = -1;
     private bool _sceneDirty = true;
     private RenderTexture2D _target;
@@ -135,6 +138,7 @@ public sealed class SceneRenderer : IDisposable
         var view = Matrix4x4.CreateLookAt(pos, pos + forward, upAxis);
         var proj = Matrix4x4.CreatePerspectiveFieldOfView(camera.FieldOfView * MathUtil.Deg2Rad, width / (float)height, near, far);
         var frustum = Frustum.From(view * proj);
+        _occlusion.Begin(pos, view * proj, near, width / (float)height, frustum);
 
         var shader = quality.Textures
             ? quality.PixelLighting ? PixelLitTextured() : _vertexLitTextured
@@ -195,8 +199,11 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
-            if (!b.HasMesh || b.Transparent || b.Decal || !frustum.SeesBox(b.Min, b.Max)) continue;
-            _opaque.Add(i, Vector3.DistanceSquared(Vector3.Clamp(eye, b.Min, b.Max), eye));
+            if (!b.HasMesh || b.Transparent || b.Decal || !Sees(frustum, b)) continue;
+            // A large batch (a floor, the lawn) is mostly farther than its nearest point: drawn first, its pixels
+            // would be shaded only to be covered by what stands on it.
+            float key = Vector3.Distance(Vector3.Clamp(eye, b.Min, b.Max), eye) + SpreadWeight * Vector3.Distance(b.Min, b.Max);
+            _opaque.Add(i, key * key);
         }
         for (int i = 0; i < _groups.Count; i++)
         {
@@ -210,6 +217,8 @@ public sealed class SceneRenderer : IDisposable
             if (!frustum.SeesSphere(centre, radius + 0.05f)) continue;
             if (shadows && !g.Unlit) _shadows.Consider(centre, radius);
             if (castShadows && !g.Unlit) _projected.Consider(g.Mesh, m, centre, radius);
+            // Behind a wall: its shadows were gathered above, since one may still fall where the eye sees.
+            if (_occlusion.Hides(centre - new Vector3(radius), centre + new Vector3(radius))) continue;
             float gap = Math.Max(0, Vector3.Distance(centre, eye) - radius);
             _opaque.Add(~i, gap * gap);
         }
@@ -248,6 +257,8 @@ public sealed class SceneRenderer : IDisposable
             DrawShape(shader, s, color, frustum);
         }
     }
+
+    private bool Sees(in Frustum frustum, StaticBatch b) => frustum.SeesBox(b.Min, b.Max) && !_occlusion.Hides(b.Min, b.Max);
 
     private static float LargestScale(in Matrix4x4 m) =>
         MathF.Sqrt(Math.Max(m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13, Math.Max(m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23, m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33)));
@@ -291,7 +302,7 @@ public sealed class SceneRenderer : IDisposable
         for (int i = 0; i < _batches.Count; i++)
         {
             var b = _batches[i];
-            if (!b.HasMesh || b.Transparent != transparent || b.Decal != decals || !frustum.SeesBox(b.Min, b.Max)) continue;
+            if (!b.HasMesh || b.Transparent != transparent || b.Decal != decals || !Sees(frustum, b)) continue;
             shader.SetUnlit(b.Unlit);
             shader.SetColor(Color.White);
             Raylib.DrawMesh(b.Mesh, shader.Material, Matrix4x4.Identity);
@@ -344,6 +355,7 @@ public sealed class SceneRenderer : IDisposable
             if (s.Static && !StaticBatcher.CanMove(s.GameObject) && !s.GameObject.IsDestroyed) statics.Add(s);
         var surfaces = new StaticBoxes();
         _batches.AddRange(StaticBatcher.Build(statics, _materials, surfaces));
+        _occlusion.Build(statics);
         _shadows.SceneBuilt(surfaces);
         _projected.SceneBuilt(surfaces);
         Parallel.ForEach(_batches, static b => b.MergeFirst());

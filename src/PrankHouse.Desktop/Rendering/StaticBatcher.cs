@@ -5,13 +5,14 @@ using PrankHouse.Engine.Rendering;
 namespace PrankHouse.Desktop.Rendering;
 
 /// <summary>
-/// Sorts the scene's static shapes into batches by area (cells of the floor plan, one band per storey), lit or unlit,
+/// Sorts the scene's static shapes into batches by area (cells of the floor plan, one band per storey; shapes longer
+/// than a cell apart), lit or unlit,
 /// opaque or see-through, each batch under the 16-bit vertex limit; colours, materials and the light baked at load
 /// (corners darker, soft patches under furniture) go into the vertices so one shader draws all.
 /// </summary>
 public static class StaticBatcher
 {
-    public const float CellSize = 16f;
+    public const float CellSize = 4f;
     public const float StoreyHeight = 3f;
     /// <summary>How far in from a large face's edges it is cut, for the baked corner light.</summary>
     public const float CornerReach = 0.45f;
@@ -34,11 +35,11 @@ public static class StaticBatcher
 
         var geometryCache = new Dictionary<(ShapeKind, float, float), MeshData>();
         var boxCache = new Dictionary<Primitives.BoxFaces, MeshData>();
-        var open = new Dictionary<(int, int, int, bool, bool, bool), StaticBatch>();
+        var open = new Dictionary<(int, int, int, bool, bool, bool, bool), StaticBatch>();
         var result = new List<StaticBatch>();
-        StaticBatch BatchFor(Vector3 centre, bool unlit, bool transparent, bool decal, int vertices)
+        StaticBatch BatchFor(Vector3 centre, bool unlit, bool transparent, bool decal, int vertices, bool large = false)
         {
-            var cell = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), (int)MathF.Floor((centre.Y + 0.5f) / StoreyHeight), unlit, transparent, decal);
+            var cell = ((int)MathF.Floor(centre.X / CellSize), (int)MathF.Floor(centre.Z / CellSize), (int)MathF.Floor((centre.Y + 0.5f) / StoreyHeight), unlit, transparent, decal, large);
             if (!open.TryGetValue(cell, out var batch) || batch.PendingVertices + vertices > MeshData.MaxVertices)
             {
                 batch = new StaticBatch(unlit, transparent, decal);
@@ -91,11 +92,22 @@ public static class StaticBatcher
             var color = Colour(s);
             bool transparent = (color >> 24) < 255;
             var (tile, metres) = materials?.For(s) ?? (0, 1);
-            BatchFor(world.Translation, s.Unlit, transparent, false, geometry.VertexCount).Add(s, geometry, world, color, tile, metres, light[i]);
+            BatchFor(world.Translation, s.Unlit, transparent, false, geometry.VertexCount, Large(world)).Add(s, geometry, world, color, tile, metres, light[i]);
             if (solidIndex.TryGetValue(s, out int index) && ContactDecals.Under(solids, index, s.Shape == ShapeKind.Box) is { } patch)
                 BatchFor(world.Translation, false, true, true, patch.VertexCount).Add(s, patch, Matrix4x4.Identity, Primitives.White, 0, 1, null);
         }
         return result;
+    }
+
+    /// <summary>
+    /// Longer than a cell across: a long wall or floor gets a batch of its own, so it does not stretch the bounds of
+    /// the small things round it, which are then skipped behind the walls on their own.
+    /// </summary>
+    private static bool Large(Matrix4x4 world)
+    {
+        float x = MathF.Abs(world.M11) + MathF.Abs(world.M21) + MathF.Abs(world.M31);
+        float z = MathF.Abs(world.M13) + MathF.Abs(world.M23) + MathF.Abs(world.M33);
+        return Math.Max(x, z) > CellSize;
     }
 
     /// <summary>How open each vertex of <paramref name="geometry"/> is once placed by <paramref name="world"/>.</summary>

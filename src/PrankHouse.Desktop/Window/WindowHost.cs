@@ -328,6 +328,7 @@ public static class WindowHost
             }
             GC.Collect();
             long allocStart = GC.GetAllocatedBytesForCurrentThread();
+            var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             var total = Stopwatch.StartNew();
             long stepAlloc = 0;
             while (total.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
@@ -343,6 +344,7 @@ public static class WindowHost
                 full.Add(clock.Elapsed.TotalMilliseconds);
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
+            double fullCpu = CpuMsPerFrame(ref cpuStart, full.Count);
             total.Restart();
             while (total.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
             {
@@ -354,6 +356,7 @@ public static class WindowHost
             }
             // The floor every frame stands on: a cleared window and nothing else, timed in the same run.
             var empty = new FrameStats(200_000);
+            double geometryCpu = CpuMsPerFrame(ref cpuStart, geometry.Count);
             total.Restart();
             while (total.Elapsed.TotalSeconds < seconds && !Raylib.WindowShouldClose())
             {
@@ -363,6 +366,7 @@ public static class WindowHost
                 Raylib.EndDrawing();
                 empty.Add(clock.Elapsed.TotalMilliseconds);
             }
+            double emptyCpu = CpuMsPerFrame(ref cpuStart, empty.Count);
             var (fm, fp) = full.Summary();
             var (gm, gp) = geometry.Summary();
             var (em, ep) = empty.Summary();
@@ -371,12 +375,22 @@ public static class WindowHost
             Console.WriteLine(string.Format(inv, "frame_ms median={0:F2} p95={1:F2}", fm, fp));
             Console.WriteLine(string.Format(inv, "geometry_only_ms median={0:F2} p95={1:F2}", gm, gp));
             Console.WriteLine(string.Format(inv, "empty_window_ms median={0:F2} p95={1:F2} frame_to_empty={2:F2}", em, ep, em > 0 ? fm / em : 0));
+            Console.WriteLine(string.Format(inv, "cpu_ms_per_frame full={0:F1} geometry_only={1:F1} empty_window={2:F1}", fullCpu, geometryCpu, emptyCpu));
             Console.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0}", full.Count == 0 ? 0 : allocated / full.Count));
             Console.WriteLine(string.Format(inv, "startup_ms={0:F0}", startup.TotalMilliseconds));
             Console.WriteLine(string.Format(inv, "alloc_step_bytes_per_frame={0}", full.Count == 0 ? 0 : stepAlloc / full.Count));
             Console.WriteLine(string.Format(inv, "step_ms median={0:F2}", stepMs.Summary().Median));
             Console.WriteLine(string.Format(inv, "peak_memory_mb={0:F0}", PeakMemory.Megabytes()));
             return 0;
+        }
+
+        /// <summary>The process's CPU time (every thread: the rasteriser's too) per frame since <paramref name="since"/>, which moves on to now.</summary>
+        private static double CpuMsPerFrame(ref TimeSpan since, int frames)
+        {
+            var now = Process.GetCurrentProcess().TotalProcessorTime;
+            double ms = (now - since).TotalMilliseconds;
+            since = now;
+            return frames == 0 ? 0 : ms / frames;
         }
 
         private void Step(float dt, bool readDevices = true)

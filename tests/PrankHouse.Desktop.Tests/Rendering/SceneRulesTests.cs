@@ -127,4 +127,36 @@ public class SceneRulesTests : IDisposable
         Assert.Equal("hinge", CarrierOf("door1/hinge/leaf/knob"));
         Assert.Equal("level", CarrierOf("level/props/bowl"));
     }
+
+    [Fact]
+    public void Only_solid_boxes_switched_on_hide_what_is_behind_them()
+    {
+        var world = Load("""
+        [{"name": "wall", "position": [0, 1.5, -5], "components": [{"type": "MeshShape", "Size": [10, 3, 0.2], "Static": true}]},
+         {"name": "glass", "position": [0, 1.5, -15], "components": [{"type": "MeshShape", "Size": [10, 3, 0.2], "Color": "#ffffff80", "Static": true}]},
+         {"name": "post", "position": [0, 1.5, -25], "components": [{"type": "MeshShape", "Size": [0.3, 3, 0.3], "Static": true}]}]
+        """);
+        var shapes = new List<MeshShape>();
+        world.FindAll(shapes);
+        var culling = new OcclusionCulling();
+        culling.Build(shapes);
+        bool Hidden(float z)
+        {
+            var eye = new System.Numerics.Vector3(0, 1.5f, 0);
+            var view = System.Numerics.Matrix4x4.CreateLookAt(eye, eye - System.Numerics.Vector3.UnitZ, System.Numerics.Vector3.UnitY);
+            var proj = System.Numerics.Matrix4x4.CreatePerspectiveFieldOfView(1.1f, 16 / 9f, 0.05f, 200);
+            culling.Begin(eye, view * proj, 0.05f, 16 / 9f, Frustum.From(view * proj));
+            return culling.Hides(new System.Numerics.Vector3(-0.1f, 1.4f, z - 0.1f), new System.Numerics.Vector3(0.1f, 1.6f, z + 0.1f));
+        }
+
+        var wall = world.Find("wall")!;
+        Assert.True(Hidden(-10));
+        // See-through glass and a post too thin to count hide nothing.
+        wall.SetActive(false);
+        Assert.False(Hidden(-10));
+        Assert.False(Hidden(-20));
+        Assert.False(Hidden(-30));
+        wall.SetActive(true);
+        Assert.True(Hidden(-30));
+    }
 }

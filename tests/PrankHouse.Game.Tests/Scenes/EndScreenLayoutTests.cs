@@ -21,6 +21,7 @@ public sealed class EndScreenLayoutTests
         var buttons = ui.UiUnder(card).Where(o => o.GetComponent<Button>() is not null).Select(o => o.Name).ToList();
         problems.AddRange(ui.Overlaps(buttons));
         if (!cardRect.Inside(new Rect(0, 0, ui.Canvas.X, ui.Canvas.Y)) || cardRect.Overlaps(ui.Of("end_totals"))) problems.Add($"the card {cardRect} is off screen or under the totals");
+        if (ui.Of("backdrop_moon").Overlaps(cardRect) || ui.Of("backdrop_moon").Overlaps(ui.Of("end_totals"))) problems.Add("the moon stands behind the card or the totals");
 
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }

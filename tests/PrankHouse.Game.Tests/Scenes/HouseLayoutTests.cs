@@ -208,6 +208,67 @@ public sealed class HouseLayoutTests
         Assert.True(blocked.Count == 0, string.Join("\n", blocked));
     }
 
+    [Fact]
+    public void Furniture_and_props_stand_on_what_is_under_them_neither_floating_nor_sunk()
+    {
+        // A cart 10 cm off the floor, a laptop over its desk, paint tins half a board deep. Hung things are higher
+        // than a hand's width; round feet (a sack, a kettle) rest a little sunk; a rug is a layer legs stand in.
+        const float play = 0.005f, hung = 0.15f;
+        var garden = _all.Where(o => o.Name is "garden" or "exit_area").SelectMany(g => g.Transform.Children.Select(c => c.GameObject));
+        var pieces = RoomPieces().Concat(garden).ToList();
+        var supports = _all.Where(o => o.ActiveInHierarchy && !IsStructureBesidesFloors(o))
+            .SelectMany(o => o.Components.OfType<MeshShape>().Select(s => (Object: o, Box: ShapeBounds.Of(o, s)))).ToList();
+
+        var wrong = new List<string>();
+        foreach (var piece in pieces)
+        {
+            var mine = Below(piece).ToHashSet();
+            var lowest = mine.Where(o => o.ActiveInHierarchy).SelectMany(o => o.Components.OfType<MeshShape>().Select(s => (Shape: s, Box: ShapeBounds.Of(o, s))))
+                .OrderBy(x => x.Box.Min.Y).FirstOrDefault();
+            if (lowest.Shape is null || lowest.Shape.Shape is not (ShapeKind.Box or ShapeKind.Cylinder)) continue;
+            var (min, max) = lowest.Box;
+            var foot = (min + max) / 2;
+            var under = supports.Where(x => !mine.Contains(x.Object) && x.Box.Max.Y <= min.Y + 0.03f
+                    && x.Box.Min.X <= foot.X && foot.X <= x.Box.Max.X && x.Box.Min.Z <= foot.Z && foot.Z <= x.Box.Max.Z)
+                .OrderByDescending(x => x.Box.Max.Y).FirstOrDefault();
+            if (under.Object is null) continue;
+            float gap = min.Y - under.Box.Max.Y;
+            bool layer = under.Box.Max.Y - under.Box.Min.Y < 0.02f;
+            if ((gap > play && gap < hung) || (gap < -play && !layer))
+                wrong.Add($"{piece.Path}: {gap * 100:F1} cm {(gap > 0 ? "over" : "into")} {under.Object.Path}");
+        }
+
+        Assert.True(pieces.Count >= 120, $"only {pieces.Count} pieces");
+        Assert.True(wrong.Count == 0, string.Join("\n", wrong));
+    }
+
+    [Fact]
+    public void No_furniture_is_pushed_into_a_wall()
+    {
+        // A shelf's back set a little into the plaster is hidden; a ball half a hand deep in the wall shows as cut off.
+        const float hidden = 0.04f;
+        var walls = _all.Where(o => o.Path.Contains("_walls/", StringComparison.Ordinal))
+            .SelectMany(o => o.Components.OfType<MeshShape>().Select(s => (Object: o, Box: ShapeBounds.Of(o, s)))).ToList();
+
+        var into = new List<string>();
+        foreach (var piece in RoomPieces())
+            foreach (var box in ShapeBoxes(piece))
+                foreach (var wall in walls)
+                {
+                    var depth = Vector3.Min(box.Max, wall.Box.Max) - Vector3.Max(box.Min, wall.Box.Min);
+                    float least = MathF.Min(depth.X, MathF.Min(depth.Y, depth.Z));
+                    if (least > hidden) into.Add($"{piece.Path} {least * 100:F1} cm into {wall.Object.Path}");
+                }
+
+        Assert.True(walls.Count >= 80, $"only {walls.Count} wall shapes");
+        Assert.True(into.Count == 0, string.Join("\n", into.Distinct()));
+    }
+
+    /// <summary>Walls, windows and doors: a banner over a window hangs on the wall, it does not stand on the frame.</summary>
+    private static bool IsStructureBesidesFloors(GameObject o) =>
+        o.Path.Contains("_walls/", StringComparison.Ordinal) || o.Path.Contains("_windows/", StringComparison.Ordinal)
+        || o.Path.Contains("_doors/", StringComparison.Ordinal);
+
     /// <summary>The space 0.7 m either side of a window's glass, inside its frame, from just above the sill up.</summary>
     private static (Vector3 Min, Vector3 Max) InFrontOf((Vector3 Min, Vector3 Max) window)
     {

@@ -16,6 +16,16 @@ public sealed class HudLayoutTests
     }
 
     [Fact]
+    public void The_intro_cards_title_story_line_warning_and_ok_button_each_keep_their_own_band()
+    {
+        // The warning sat on the story line's box and a hair above OK.
+        var ui = new UiRects("PQGamePlay", new Vector2(1280, 720));
+        var overlaps = ui.Overlaps(["intro_title", "instruction_text", "PQPunishText", "ok_btn"]);
+
+        Assert.True(overlaps.Count == 0, string.Join("\n", overlaps));
+    }
+
+    [Fact]
     public void No_room_name_on_the_pause_plan_or_the_hint_plan_lies_under_the_stairs()
     {
         // The stair block drawn over the hall's west side hid the first letters of "Landing" and "hall, main door".

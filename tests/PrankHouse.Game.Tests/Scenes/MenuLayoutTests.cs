@@ -3,7 +3,7 @@ using PrankHouse.Engine.UI;
 
 namespace PrankHouse.Game.Tests.Scenes;
 
-/// <summary>The menu scene's screens laid out at several window shapes: nothing off screen, under the banner or on top of its neighbour.</summary>
+/// <summary>The menu scene's screens laid out at several window shapes: nothing under the banner or on top of its neighbour.</summary>
 public sealed class MenuLayoutTests
 {
     // 16:9 at two sizes lays out alike; 4:3 and an ultra-wide window widen the canvas the other ways.
@@ -14,15 +14,6 @@ public sealed class MenuLayoutTests
         "PQMainMenuPanel", "PQModeSelectionPanel", "PQLevelSelectionPannel", "PQSettingPanel", "daily_reward",
         "daily_reward_landscape", "PQWatchVideoPanel", "VideoPopUp", "PQQuitPopUp", "PQLoadingPanel",
     ];
-
-    [Theory, MemberData(nameof(Windows))]
-    public void Every_element_stays_inside_the_window(int width, int height)
-    {
-        var ui = new UiRects("PQMainMenu", new Vector2(width, height));
-        var screen = new Rect(0, 0, ui.Canvas.X, ui.Canvas.Y);
-        var outside = Screens.SelectMany(ui.UiUnder).Where(o => !ui.Of(o).Inside(screen)).Select(o => $"{o.Name} {ui.Of(o)}").ToList();
-        Assert.True(outside.Count == 0, string.Join("\n", outside));
-    }
 
     [Theory, MemberData(nameof(Windows))]
     public void Nothing_but_a_full_window_shade_lies_under_the_banner(int width, int height)

@@ -35,6 +35,9 @@ public sealed class UiRects
         return new Rect(x, y, w, h);
     }
 
+    /// <summary>Every object of the scene that carries a UI rectangle.</summary>
+    public IEnumerable<GameObject> AllUi() => _all.Where(o => o.GetComponent<UIRect>() is not null);
+
     /// <summary>Every object under <paramref name="root"/> (itself included) that carries a UI rectangle.</summary>
     public IEnumerable<GameObject> UiUnder(string root) => Below(Object(root)).Where(o => o.GetComponent<UIRect>() is not null);
 

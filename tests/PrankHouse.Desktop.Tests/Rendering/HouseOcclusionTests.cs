@@ -1,0 +1,148 @@
+using System.Numerics;
+using PrankHouse.Desktop.Rendering;
+using PrankHouse.Engine.Core;
+using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Rendering;
+using PrankHouse.Engine.Storage;
+using PrankHouse.Game.platform;
+using Xunit.Abstractions;
+
+namespace PrankHouse.Desktop.Tests.Rendering;
+
+/// <summary>
+/// From every room of the house, looking every way, no batch the walls are said to hide can be seen: rays through
+/// the picture, cast against the solid boxes themselves, never reach a hidden batch's bounds before a wall.
+/// </summary>
+[Collection("World")]
+public sealed class HouseOcclusionTests(ITestOutputHelper output)
+{
+    private const float FieldOfView = 65, Aspect = 16 / 9f, Near = 0.05f, EyeHeight = 1.6f;
+    private const int RaysAcross = 2 * OcclusionBuffer.Width, RaysDown = RaysAcross * 9 / 16;
+
+    [Fact]
+    public void From_every_room_no_batch_the_walls_hide_is_in_sight()
+    {
+        StaticState.Reset();
+        var log = new Log();
+        var keys = new SavedKeys(log);
+        keys.SetInt("SelectLevel", 3);
+        var world = GameBoot.CreateWorld(keys, log, 1);
+        world.LoadSceneNow(GameScenes.GamePlay);
+        var statics = world.Components.Of<MeshShape>().Items
+            .Where(s => s.Static && !StaticBatcher.CanMove(s.GameObject) && !s.GameObject.IsDestroyed).ToList();
+        var batches = StaticBatcher.Build(statics);
+        Parallel.ForEach(batches, b => b.MergeFirst());
+        var bounds = batches.Where(b => b.VertexCount > 0).Select(b => (b.Min, b.Max)).ToArray();
+        // What truly blocks a ray: the opaque static boxes as large as the walls are made of, turned or not, each as
+        // the inverse of its world matrix.
+        var solids = statics.Where(s => s.Shape == ShapeKind.Box && (StaticBatcher.Colour(s) >> 24) == 255 && SecondSide(s) >= Occluders.MinSide)
+            .Select(s => Matrix4x4.Invert(ShapeGeometry.World(s), out var inv) ? inv : Matrix4x4.Identity).ToArray();
+
+        var views = Views(world).ToList();
+        int inView = 0, hidden = 0;
+        var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(views, () => new OcclusionCulling(), (view, _, culling) =>
+        {
+            if (culling.FaceCount == 0) culling.Build(statics);
+            var (room, eye, forward) = view;
+            var viewMatrix = Matrix4x4.CreateLookAt(eye, eye + forward, Vector3.UnitY);
+            var proj = Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180, Aspect, Near, 200);
+            var frustum = Frustum.From(viewMatrix * proj);
+            culling.Begin(eye, viewMatrix * proj, Near, Aspect, frustum);
+            var culled = new List<int>();
+            int seen = 0;
+            for (int i = 0; i < bounds.Length; i++)
+            {
+                if (!frustum.SeesBox(bounds[i].Min, bounds[i].Max)) continue;
+                seen++;
+                if (culling.Hides(bounds[i].Min, bounds[i].Max)) culled.Add(i);
+            }
+            Interlocked.Add(ref inView, seen);
+            Interlocked.Add(ref hidden, culled.Count);
+            if (InSight(eye, viewMatrix, culled, bounds, solids) is int found)
+                failures.Add($"{room} at {eye} looking {forward}: batch {bounds[found].Min}–{bounds[found].Max} is in sight but was hidden");
+            return culling;
+        }, _ => { });
+
+        output.WriteLine($"{views.Count} views: {hidden} of {inView} batches in the view volume hidden");
+        foreach (var f in failures) output.WriteLine(f);
+        Assert.Empty(failures);
+        // The walls do hide: from inside a room most of the house behind them is skipped.
+        Assert.True(hidden * 3 > inView, $"only {hidden} of {inView} batches hidden");
+    }
+
+    /// <summary>Each room's middle at eye height over its floor, looking six ways level and six ways down.</summary>
+    private static IEnumerable<(string Room, Vector3 Eye, Vector3 Forward)> Views(World world)
+    {
+        var floors = world.Components.Of<MeshShape>().Items.Where(s => s.GameObject.Name.StartsWith("floor_", StringComparison.Ordinal));
+        foreach (var floor in floors)
+        {
+            var m = ShapeGeometry.World(floor);
+            var eye = m.Translation + new Vector3(0, MathF.Abs(m.M22) / 2 + EyeHeight, 0);
+            for (int yaw = 0; yaw < 360; yaw += 60)
+                foreach (float pitch in new[] { 0f, -35f })
+                {
+                    float y = yaw * MathF.PI / 180, p = pitch * MathF.PI / 180;
+                    yield return (floor.GameObject.Name, eye, new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p)));
+                }
+        }
+    }
+
+    /// <summary>The first of <paramref name="culled"/> that some ray through the picture enters before any solid box; null if none.</summary>
+    private static int? InSight(Vector3 eye, Matrix4x4 view, List<int> culled, (Vector3 Min, Vector3 Max)[] bounds, Matrix4x4[] solids)
+    {
+        if (culled.Count == 0) return null;
+        Matrix4x4.Invert(view, out var toWorld);
+        float tanY = MathF.Tan(FieldOfView * MathF.PI / 360), tanX = tanY * Aspect;
+        for (int py = 0; py < RaysDown; py++)
+            for (int px = 0; px < RaysAcross; px++)
+            {
+                var local = new Vector3(((px + 0.5f) / RaysAcross * 2 - 1) * tanX, (1 - (py + 0.5f) / RaysDown * 2) * tanY, -1);
+                var dir = Vector3.Normalize(Vector3.TransformNormal(local, toWorld));
+                int first = -1;
+                float enter = float.MaxValue;
+                foreach (int i in culled)
+                    if (Enter(eye, dir, bounds[i].Min, bounds[i].Max) is float t && t < enter) (first, enter) = (i, t);
+                if (first >= 0 && !Blocked(eye, dir, enter, solids)) return first;
+            }
+        return null;
+    }
+
+    /// <summary>Whether the ray meets a solid box before <paramref name="distance"/>.</summary>
+    private static bool Blocked(Vector3 eye, Vector3 dir, float distance, Matrix4x4[] solids)
+    {
+        foreach (var inv in solids)
+            if (Enter(Vector3.Transform(eye, inv), Vector3.TransformNormal(dir, inv), new Vector3(-0.5f), new Vector3(0.5f)) is float t && t < distance) return true;
+        return false;
+    }
+
+    private static float SecondSide(MeshShape s)
+    {
+        var m = ShapeGeometry.World(s);
+        Span<float> sides = [new Vector3(m.M11, m.M12, m.M13).Length(), new Vector3(m.M21, m.M22, m.M23).Length(), new Vector3(m.M31, m.M32, m.M33).Length()];
+        sides.Sort();
+        return sides[1];
+    }
+
+    /// <summary>Where the ray o + t·d (t ≥ 0) first enters the box, 0 when it starts inside; null when it misses.</summary>
+    private static float? Enter(Vector3 o, Vector3 d, Vector3 min, Vector3 max)
+    {
+        float t0 = 0, t1 = float.MaxValue;
+        for (int a = 0; a < 3; a++)
+        {
+            float oa = a == 0 ? o.X : a == 1 ? o.Y : o.Z, da = a == 0 ? d.X : a == 1 ? d.Y : d.Z;
+            float lo = a == 0 ? min.X : a == 1 ? min.Y : min.Z, hi = a == 0 ? max.X : a == 1 ? max.Y : max.Z;
+            if (MathF.Abs(da) < 1e-12f)
+            {
+                if (oa < lo || oa > hi) return null;
+                continue;
+            }
+            float ta = (lo - oa) / da, tb = (hi - oa) / da;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = Math.Max(t0, ta);
+            t1 = Math.Min(t1, tb);
+            if (t0 > t1) return null;
+        }
+        return t0;
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using PrankHouse.Desktop.Rendering;
+
+namespace PrankHouse.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The coarse picture of walls hides what lies wholly behind them and nothing else: boxes in front, astride, behind
+/// the eye, or seen through an opening (however thin a sliver of it shows) are still drawn.
+/// </summary>
+public class OcclusionBufferTests
+{
+    private const float Near = 0.05f;
+
+    /// <summary>The eye at the origin looking down −z, 60° high, 16:9; the walls given as (min, max) rectangles in the plane z = −5.</summary>
+    private static OcclusionBuffer Picture(params (float X0, float Y0, float X1, float Y1)[] walls)
+    {
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16 / 9f, Near, 100);
+        var buffer = new OcclusionBuffer();
+        buffer.Begin(Vector3.Zero, view * proj, Near, 16 / 9f);
+        foreach (var (x0, y0, x1, y1) in walls)
+            buffer.AddQuad(new Vector3(x0, y0, -5), new Vector3(x1, y0, -5), new Vector3(x1, y1, -5), new Vector3(x0, y1, -5));
+        return buffer;
+    }
+
+    private static readonly (float, float, float, float) WholeWall = (-20, -20, 20, 20);
+    // A wall with a doorway x −0.5…0.5 up to y = 1: two sides and a lintel meeting at seams.
+    private static readonly (float, float, float, float)[] DoorWall = [(-20, -20, -0.5f, 20), (0.5f, -20, 20, 20), (-0.5f, 1, 0.5f, 20)];
+
+    [Theory]
+    [InlineData(-1, -1, -9, 1, 1, -7, true)]       // behind
+    [InlineData(-1, -1, -4, 1, 1, -3, false)]      // in front
+    [InlineData(-1, -1, -6, 1, 1, -4, false)]      // through the wall
+    [InlineData(-1, -1, -7, 1, 1, -5, false)]      // its front face in the wall's plane: a tie is drawn
+    [InlineData(-1, -1, 2, 1, 1, 3, false)]        // behind the eye
+    [InlineData(-1, -1, -1, 1, 1, 1, false)]       // round the eye
+    public void A_whole_wall_hides_only_what_is_wholly_behind_it(float x0, float y0, float z0, float x1, float y1, float z1, bool hidden)
+    {
+        Assert.Equal(hidden, Picture(WholeWall).Hides(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
+    }
+
+    [Theory]
+    [InlineData(-0.2f, -0.5f, -9, 0.2f, 0.5f, -8, false)]   // straight through the doorway
+    [InlineData(0.3f, -0.5f, -10.1f, 3, 0.5f, -10, false)]  // partly behind the door's edge
+    [InlineData(0.96f, -0.5f, -10.1f, 3, 0.5f, -10, false)] // only a 2 cm sliver (a third of a cell) shows past the edge
+    [InlineData(3, -1, -9, 5, 0.9f, -8, true)]              // behind the wall beside the door
+    [InlineData(-0.2f, 3, -9, 0.2f, 4, -8, true)]           // behind the lintel, over the seams
+    public void A_doorway_shows_what_lies_behind_it_however_little(float x0, float y0, float z0, float x1, float y1, float z1, bool hidden)
+    {
+        Assert.Equal(hidden, Picture(DoorWall).Hides(new Vector3(x0, y0, z0), new Vector3(x1, y1, z1)));
+    }
+
+    [Fact]
+    public void A_sliver_inside_a_cell_the_wall_marks_still_shows()
+    {
+        // The wall's edge at 0.3 of a cell (cell 100 of 160 across), the box's at 0.2: the cell's centre is the
+        // wall's, yet a tenth of the cell shows the box.
+        var picture = Picture((1.30225f, -20, 20, 20), (-20, -20, -0.5f, 20), (-0.5f, 1, 1.30225f, 20));
+        Assert.False(picture.Hides(new Vector3(2.5917f, -0.5f, -10.1f), new Vector3(5, 0.5f, -10)));
+        Assert.True(picture.Hides(new Vector3(2.75f, -0.5f, -10.1f), new Vector3(5, 0.5f, -10)));
+    }
+
+    [Theory]
+    [InlineData(0.013f)]
+    [InlineData(-1.37f)]
+    [InlineData(2.5f)]
+    public void Two_walls_meeting_edge_to_edge_leave_no_seam_to_see_through(float seam)
+    {
+        var picture = Picture((-20, -20, seam, 20), (seam, -20, 20, 20));
+        Assert.True(picture.Hides(new Vector3(seam - 0.3f, -0.3f, -9), new Vector3(seam + 0.3f, 0.3f, -8)));
+    }
+
+    [Fact]
+    public void A_floor_and_the_wall_it_meets_together_hide_what_is_under_and_behind_them()
+    {
+        var picture = Picture((-20, -1, 20, 20));
+        // The floor y = −1 from the eye's feet to the wall.
+        picture.AddQuad(new Vector3(-20, -1, 0.5f), new Vector3(20, -1, 0.5f), new Vector3(20, -1, -5), new Vector3(-20, -1, -5));
+        Assert.True(picture.Hides(new Vector3(-1, -3, -9), new Vector3(1, -1.2f, -4)));
+        Assert.False(picture.Hides(new Vector3(-1, -3, -9), new Vector3(1, -0.8f, -4)));
+    }
+
+    [Fact]
+    public void A_wall_reaching_behind_the_eye_is_cut_at_the_near_plane_and_still_hides()
+    {
+        var picture = Picture();
+        // A side wall x = 2 running from behind the eye far ahead, and a box behind it.
+        picture.AddQuad(new Vector3(2, -20, 10), new Vector3(2, -20, -60), new Vector3(2, 20, -60), new Vector3(2, 20, 10));
+        Assert.True(picture.Hides(new Vector3(4, -1, -12), new Vector3(6, 1, -10)));
+        Assert.False(picture.Hides(new Vector3(0.5f, -1, -12), new Vector3(1.5f, 1, -10)));
+    }
+
+    [Fact]
+    public void An_empty_picture_hides_nothing()
+    {
+        var picture = Picture();
+        Assert.False(picture.Hides(new Vector3(-1, -1, -9), new Vector3(1, 1, -7)));
+        Assert.Equal(0, picture.DepthAt(OcclusionBuffer.Width / 2, picture.Height / 2));
+    }
+
+    [Fact]
+    public void A_frame_after_the_first_draws_and_tests_without_allocating()
+    {
+        var picture = Picture(DoorWall);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++)
+        {
+            picture.Begin(Vector3.Zero, Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1, 1.7f, Near, 100), Near, 1.7f);
+            picture.AddQuad(new Vector3(-20, -20, -5), new Vector3(20, -20, -5), new Vector3(20, 20, -5), new Vector3(-20, 20, -5));
+            Assert.True(picture.Hides(new Vector3(-1, -1, -9), new Vector3(1, 1, -7)));
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
