@@ -31,10 +31,11 @@ public sealed class PreparedScene
         scenes.ReadAhead(name);
         var holder = new World(scenes, new SavedKeys(log), log, new GameRandom(0));
         var roots = scenes.Instantiate(name, holder);
-        // Both only read the objects.
-        PreparedArea? area = null;
-        Parallel.Invoke(() => area = NavigationWorld.PrepareArea(roots, settings), () => roots.ForEach(PrepareCalls));
-        return new PreparedScene(name, roots, area!);
+        // Side by side: both only read the objects.
+        var calls = Task.Run(() => roots.ForEach(PrepareCalls));
+        var area = NavigationWorld.PrepareArea(roots, settings);
+        calls.GetAwaiter().GetResult();
+        return new PreparedScene(name, roots, area);
     }
 
     /// <summary>
