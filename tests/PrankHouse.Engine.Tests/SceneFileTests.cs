@@ -87,11 +87,14 @@ public sealed class SceneFileTests : IDisposable
                 {"name": "Yard", "position": {{position}}, "components": [{"type": "BoxCollider", "Size": {{size}}}, {"type": "NavWalkable"}]} ]} ]
             """);
         using var t = new SceneWorld(_content);
-        // The start-up check on the built objects and the load itself say the same.
+        // The start-up check on the built objects, a build ahead of the load and the load itself say the same.
         var check = Assert.Throws<SceneLoadException>(() =>
             NavigationWorld.CheckWalkableArea(t.World.Scenes.Instantiate("Broken", t.World)));
+        var ahead = Assert.Throws<SceneLoadException>(() =>
+            PreparedScene.Build(new SceneLibrary(_content.Root, typeof(SceneWorld).Assembly), "Broken", new Diagnostics.Log()));
         NavigationWorld.AddTo(t.World);
         var load = Assert.Throws<SceneLoadException>(() => t.Load("Broken"));
+        Assert.Equal(load.Message, ahead.Message);
         foreach (var ex in new[] { check, load })
         {
             Assert.Contains("Broken/scene.json: House/Yard", ex.Message, StringComparison.Ordinal);
