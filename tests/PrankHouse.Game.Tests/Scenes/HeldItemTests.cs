@@ -1,4 +1,5 @@
 using System.Numerics;
+using PrankHouse.Engine.Rendering;
 
 namespace PrankHouse.Game.Tests.Scenes;
 
@@ -36,5 +37,25 @@ public sealed class HeldItemTests
 
         Assert.True(far < reach, $"{item}: up to {far:F2} m from her hands");
         Assert.True(far - near < slack, $"{item}: {near:F2} to {far:F2} m from her hands as they move");
+    }
+
+    public static TheoryData<string, string> Tears() => new()
+    {
+        { "l1_teacher_sit", "cry_sound" }, { "l2_end_teacher", "l2_end_crying" }, { "l3_end_teacher", "l3_end_crying" },
+        { "M2l1_end_teacher", "M2l1_end_crying" }, { "M2l2_end_teacher", "M2l2_end_crying" }, { "L12_end_teacher", "L12_end_crying" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Tears))]
+    public void Her_tears_fall_from_her_eyes_as_her_head_shakes(string figureName, string tears)
+    {
+        // Set at a fixed height on the figure they ran down her chin, and stayed put while she sobbed.
+        var posed = PosedFigure.In(figureName, "is_cry");
+        var drops = posed.Resolve(tears);
+        var eyes = (posed.Part("EyeL").Transform.Position + posed.Part("EyeR").Transform.Position) / 2;
+
+        Assert.NotNull(drops.GetComponent<ParticleEffect>());
+        Assert.Equal("Bip01 Head", drops.Transform.Parent!.GameObject.Name);
+        Assert.True(Vector3.Distance(drops.Transform.Position, eyes) < 0.06f, $"{tears}: {Vector3.Distance(drops.Transform.Position, eyes):F2} m from her eyes");
     }
 }
