@@ -31,8 +31,10 @@ public sealed class PreparedScene
         scenes.ReadAhead(name);
         var holder = new World(scenes, new SavedKeys(log), log, new GameRandom(0));
         var roots = scenes.Instantiate(name, holder);
+        // Side by side: both only read the objects.
+        var calls = Task.Run(() => roots.ForEach(PrepareCalls));
         var area = NavigationWorld.PrepareArea(roots, settings);
-        foreach (var root in roots) PrepareCalls(root);
+        calls.GetAwaiter().GetResult();
         return new PreparedScene(name, roots, area);
     }
 

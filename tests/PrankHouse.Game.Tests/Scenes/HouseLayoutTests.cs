@@ -242,6 +242,28 @@ public sealed class HouseLayoutTests
         Assert.True(wrong.Count == 0, string.Join("\n", wrong));
     }
 
+    [Fact]
+    public void No_furniture_is_pushed_into_a_wall()
+    {
+        // A shelf's back set a little into the plaster is hidden; a ball half a hand deep in the wall shows as cut off.
+        const float hidden = 0.04f;
+        var walls = _all.Where(o => o.Path.Contains("_walls/", StringComparison.Ordinal))
+            .SelectMany(o => o.Components.OfType<MeshShape>().Select(s => (Object: o, Box: ShapeBounds.Of(o, s)))).ToList();
+
+        var into = new List<string>();
+        foreach (var piece in RoomPieces())
+            foreach (var box in ShapeBoxes(piece))
+                foreach (var wall in walls)
+                {
+                    var depth = Vector3.Min(box.Max, wall.Box.Max) - Vector3.Max(box.Min, wall.Box.Min);
+                    float least = MathF.Min(depth.X, MathF.Min(depth.Y, depth.Z));
+                    if (least > hidden) into.Add($"{piece.Path} {least * 100:F1} cm into {wall.Object.Path}");
+                }
+
+        Assert.True(walls.Count >= 80, $"only {walls.Count} wall shapes");
+        Assert.True(into.Count == 0, string.Join("\n", into.Distinct()));
+    }
+
     /// <summary>Walls, windows and doors: a banner over a window hangs on the wall, it does not stand on the frame.</summary>
     private static bool IsStructureBesidesFloors(GameObject o) =>
         o.Path.Contains("_walls/", StringComparison.Ordinal) || o.Path.Contains("_windows/", StringComparison.Ordinal)
