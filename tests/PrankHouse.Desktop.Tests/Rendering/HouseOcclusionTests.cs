@@ -22,6 +22,31 @@ public sealed class HouseOcclusionTests(ITestOutputHelper output)
     [Fact]
     public void From_every_room_no_batch_the_walls_hide_is_in_sight()
     {
+        var (inView, hidden, failures) = Check(world => Views(world));
+        output.WriteLine($"{inView} batches in the view volume, {hidden} hidden");
+        foreach (var f in failures) output.WriteLine(f);
+        Assert.Empty(failures);
+        // The walls do hide: from inside a room most of the house behind them is skipped.
+        Assert.True(hidden * 3 > inView, $"only {hidden} of {inView} batches hidden");
+    }
+
+    /// <summary>
+    /// Views along the walls' joins, where a crack between two boxes would let the eye through: the picture hides
+    /// what lies behind a wall, so a crack shows the sky's colour where the room behind should be.
+    /// </summary>
+    [Theory]
+    // The stair's plastered side against the corridor wall, from the corridor and from the garden.
+    [InlineData(7.7f, 1.6f, 6.5f, -1f, 0f, -1f)]
+    [InlineData(10.5f, 1.6f, 7f, -1f, 0f, -1f)]
+    [InlineData(8.8f, 1.6f, 5.4f, -1f, 0f, -1f)]
+    public void Through_a_join_of_walls_nothing_hidden_is_in_sight(float x, float y, float z, float dx, float dy, float dz)
+    {
+        var (_, _, failures) = Check(_ => [("join", new Vector3(x, y, z), Vector3.Normalize(new Vector3(dx, dy, dz)))]);
+        Assert.Empty(failures);
+    }
+
+    private static (int InView, int Hidden, List<string> Failures) Check(Func<World, IEnumerable<(string Room, Vector3 Eye, Vector3 Forward)>> viewsOf)
+    {
         StaticState.Reset();
         var log = new Log();
         var keys = new SavedKeys(log);
@@ -38,7 +63,7 @@ public sealed class HouseOcclusionTests(ITestOutputHelper output)
         var solids = statics.Where(s => s.Shape == ShapeKind.Box && (StaticBatcher.Colour(s) >> 24) == 255 && SecondSide(s) >= Occluders.MinSide)
             .Select(s => Matrix4x4.Invert(ShapeGeometry.World(s), out var inv) ? inv : Matrix4x4.Identity).ToArray();
 
-        var views = Views(world).ToList();
+        var views = viewsOf(world).ToList();
         int inView = 0, hidden = 0;
         var failures = new System.Collections.Concurrent.ConcurrentBag<string>();
         Parallel.ForEach(views, () => new OcclusionCulling(), (view, _, culling) =>
@@ -63,12 +88,7 @@ public sealed class HouseOcclusionTests(ITestOutputHelper output)
                 failures.Add($"{room} at {eye} looking {forward}: batch {bounds[found].Min}–{bounds[found].Max} is in sight but was hidden");
             return culling;
         }, _ => { });
-
-        output.WriteLine($"{views.Count} views: {hidden} of {inView} batches in the view volume hidden");
-        foreach (var f in failures) output.WriteLine(f);
-        Assert.Empty(failures);
-        // The walls do hide: from inside a room most of the house behind them is skipped.
-        Assert.True(hidden * 3 > inView, $"only {hidden} of {inView} batches hidden");
+        return (inView, hidden, failures.ToList());
     }
 
     /// <summary>Each room's middle at eye height over its floor, looking six ways level and six ways down.</summary>
