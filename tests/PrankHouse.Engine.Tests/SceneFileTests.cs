@@ -44,6 +44,11 @@ public sealed class SceneFileTests : IDisposable
         { "position beyond a float", """[ {"name": "a", "position": [0, 1e39, 0]} ]""", ["Broken/scene.json", "a.position[1]", "too large"] },
         { "lone surrogate in a name", """[ {"name": "a\ud800"} ]""", ["Broken/scene.json", "not valid text"] },
         { "lone surrogate in a key", """[ {"name": "a", "components": [{"type": "Holder", "te\udc00xt": "x"}]} ]""", ["Broken/scene.json", "not valid text"] },
+        { "under a part the parent lacks", """[ {"name": "f", "template": "box", "children": [{"name": "cup", "under": "Hand"}]} ]""",
+            ["Broken/scene.json", "f/cup.under", "no parts of 'f' named 'Hand'"] },
+        { "under a name two parts share", """[ {"name": "f", "children": [{"name": "L", "children": [{"name": "Hand"}]}, {"name": "R", "children": [{"name": "Hand"}]}, {"name": "cup", "under": "Hand"}]} ]""",
+            ["Broken/scene.json", "f/cup.under", "2 parts of 'f' named 'Hand'"] },
+        { "under with no parent", """[ {"name": "cup", "under": "Hand"} ]""", ["Broken/scene.json", "cup", "has no parent"] },
         { "field beyond a float", """[ {"name": "h", "components": [{"type": "Holder", "speed": -1e300}]} ]""", ["Broken/scene.json", "h.Holder.speed", "too large"] },
     };
 
@@ -138,6 +143,33 @@ public sealed class SceneFileTests : IDisposable
         Assert.Equal("Good", t.World.ActiveSceneName);
         Assert.NotNull(t.World.Find("g"));
     }
+
+    [Fact]
+    public void A_child_under_a_part_of_its_template_rides_on_that_part()
+    {
+        // What a figure holds goes in her hand, not beside it: it follows the arm wherever the arm turns.
+        _content.Template("figure", """
+            {"name": "figure", "children": [{"name": "Arm", "position": [0.2, 1.4, 0], "children": [{"name": "Hand", "position": [0, -0.6, 0]}]}]}
+            """)
+            .Scene("Room", """
+                [ {"name": "her", "template": "figure", "position": [3, 0, 0], "children": [
+                    {"name": "cup", "under": "Hand", "position": [0, -0.05, 0.04]},
+                    {"name": "bag", "position": [0, 0.5, 0]} ]} ]
+                """);
+        using var t = new SceneWorld(_content);
+        t.Load("Room");
+        var cup = t.Object("cup");
+        var arm = t.Object("her/Arm");
+
+        Assert.Equal("Hand", cup.Transform.Parent!.GameObject.Name);
+        Assert.Equal("her", t.Object("bag").Transform.Parent!.GameObject.Name);
+        Assert.Equal(new System.Numerics.Vector3(3.2f, 0.75f, 0.04f), Rounded(cup.Transform.Position));
+        arm.Transform.LocalRotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitX, -MathF.PI / 2);
+        Assert.Equal(new System.Numerics.Vector3(3.2f, 1.44f, 0.65f), Rounded(cup.Transform.Position));
+    }
+
+    private static System.Numerics.Vector3 Rounded(System.Numerics.Vector3 v) =>
+        new(MathF.Round(v.X, 3), MathF.Round(v.Y, 3), MathF.Round(v.Z, 3));
 
     [Fact]
     public void Templates_with_overrides_and_includes_build_the_expected_tree()

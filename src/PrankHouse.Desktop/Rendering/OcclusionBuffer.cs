@@ -17,6 +17,8 @@ public sealed class OcclusionBuffer
     private const int Stride = Width + 2;
     /// <summary>How much farther than drawn a marked depth is kept, against rounding (inverse depth, relative).</summary>
     private const float Slack = 1e-4f;
+    /// <summary>How far (in cells) a row's span is widened past each edge, against rounding.</summary>
+    private const float SpanSlack = 1e-4f;
     // Inverse view depth (1/w) per cell: larger is nearer, 0 is nothing there.
     private readonly float[] _depth = new float[Stride * (Width + 2)];
     private Matrix4x4 _viewProjection;
@@ -208,19 +210,23 @@ public sealed class OcclusionBuffer
         float depthCornerX = dzdx > 0 ? 0 : 1, depthCornerY = dzdy > 0 ? 0 : 1;
         for (int y = y0; y <= y1; y++)
         {
-            int row = y * Stride;
-            for (int x = x0; x <= x1; x++)
+            // The row's span of cell centres inside every edge (a hair wider, against rounding at a shared edge).
+            float cy = y + 0.5f, lo = x0 + 0.5f, hi = x1 + 0.5f;
+            for (int i = 0; i < n && lo <= hi; i++)
             {
-                bool inside = true;
-                for (int i = 0; i < n && inside; i++)
-                {
-                    var e = edges[i];
-                    inside = e.X * (x + 0.5f) + e.Y * (y + 0.5f) + e.Z >= 0;
-                }
-                if (!inside) continue;
-                float far = (dzdx * (x + depthCornerX) + dzdy * (y + depthCornerY) + z0) * (1 - Slack);
-                if (far > _depth[row + x]) _depth[row + x] = far;
+                var e = edges[i];
+                float rest = e.Y * cy + e.Z;
+                if (e.X > 0) lo = Math.Max(lo, -rest / e.X - SpanSlack);
+                else if (e.X < 0) hi = Math.Min(hi, -rest / e.X + SpanSlack);
+                else if (rest < 0) hi = lo - 1;
             }
+            if (lo > hi) continue;
+            int from = Math.Max(x0, (int)MathF.Ceiling(lo - 0.5f)), to = Math.Min(x1, (int)MathF.Floor(hi - 0.5f));
+            int row = y * Stride;
+            float rowDepth = (dzdy * (y + depthCornerY) + z0) * (1 - Slack), step = dzdx * (1 - Slack);
+            float far = rowDepth + step * (from + depthCornerX);
+            for (int x = from; x <= to; x++, far += step)
+                if (far > _depth[row + x]) _depth[row + x] = far;
         }
     }
 }

@@ -10,6 +10,7 @@ internal sealed class SceneFileReader
     private static readonly HashSet<string> ObjectKeys = new(StringComparer.Ordinal)
     {
         "name", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "overrides", "include", "comment",
+        "under",
     };
     private static readonly JsonDocumentOptions Options = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
@@ -29,7 +30,11 @@ internal sealed class SceneFileReader
     public List<SceneNode> ReadScene(string sceneName)
     {
         string rel = $"scenes/{sceneName}/scene.json";
-        return ReadObjectList(rel, "");
+        var roots = ReadObjectList(rel, "");
+        foreach (var n in roots)
+            if (n.Under is not null)
+                throw new SceneLoadException($"{Show(n.File)}: {n.Name}: \"under\" puts a child under a part of its parent, and this object has no parent");
+        return roots;
     }
 
     private List<SceneNode> ReadObjectList(string relFile, string parentPath)
@@ -120,13 +125,43 @@ internal sealed class SceneFileReader
                     throw new SceneLoadException($"{Show(relFile)}: {path}: a component needs a \"type\"");
                 node.Components.Add((relFile, (JsonObject)co.DeepClone()));
             }
+        if (o["under"] is JsonNode under) node.Under = Read<string>(under, $"{Show(relFile)}: {path}.under");
         if (o["children"] is JsonNode children)
+        {
             AddEntries(Container<JsonArray>(children, "children", "a list", relFile, path), relFile, path, node.Children);
+            MoveUnderParts(node, relFile, path);
+        }
 
         if (o["overrides"] is JsonNode overrides)
             foreach (var (key, value) in Container<JsonObject>(overrides, "overrides", "an object", relFile, path))
                 ApplyOverride(node, key, value, relFile, path);
         return node;
+    }
+
+    /// <summary>
+    /// Children that name a part of their parent with "under" go there, so a thing held rides on the hand that holds
+    /// it. The part is looked for by name through the parent's own tree (its template's parts); it must be one.
+    /// </summary>
+    private static void MoveUnderParts(SceneNode node, string relFile, string path)
+    {
+        var moving = node.Children.Where(c => c.Under is not null).ToList();
+        foreach (var child in moving)
+        {
+            var parts = new List<SceneNode>();
+            foreach (var c in node.Children)
+                if (!ReferenceEquals(c, child)) Collect(c, child.Under!, parts);
+            if (parts.Count != 1)
+                throw new SceneLoadException($"{Show(relFile)}: {path}/{child.Name}.under: {(parts.Count == 0 ? "no" : parts.Count.ToString(System.Globalization.CultureInfo.InvariantCulture))} parts of '{node.Name}' named '{child.Under}'");
+            node.Children.Remove(child);
+            parts[0].Children.Add(child);
+            child.Under = null;
+        }
+    }
+
+    private static void Collect(SceneNode n, string name, List<SceneNode> into)
+    {
+        if (n.Name == name) into.Add(n);
+        foreach (var c in n.Children) Collect(c, name, into);
     }
 
     // A list or object of the wrong kind used to be skipped, leaving part of the scene silently missing.

@@ -15,6 +15,8 @@ internal sealed class SceneNode
     public JsonNode? Scale { get; set; }
     public List<(string File, JsonObject Body)> Components { get; } = new();
     public List<SceneNode> Children { get; } = new();
+    /// <summary>While reading: the part of the parent this child goes under (null once placed).</summary>
+    public string? Under { get; set; }
 
     public SceneNode Clone(string file)
     {

@@ -102,13 +102,20 @@ public class OcclusionBufferTests
     public void A_frame_after_the_first_draws_and_tests_without_allocating()
     {
         var picture = Picture(DoorWall);
+        // The first rounds run while the runtime still compiles and tiers the methods up; those allocations are its own.
+        for (int round = 0; round < 3; round++) DrawFrames(picture, 40);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10; i++)
+        DrawFrames(picture, 10);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static void DrawFrames(OcclusionBuffer picture, int frames)
+    {
+        for (int i = 0; i < frames; i++)
         {
             picture.Begin(Vector3.Zero, Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY) * Matrix4x4.CreatePerspectiveFieldOfView(1, 1.7f, Near, 100), Near, 1.7f);
             picture.AddQuad(new Vector3(-20, -20, -5), new Vector3(20, -20, -5), new Vector3(20, 20, -5), new Vector3(-20, 20, -5));
             Assert.True(picture.Hides(new Vector3(-1, -1, -9), new Vector3(1, 1, -7)));
         }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -26,6 +26,24 @@ public sealed class HudLayoutTests
     }
 
     [Fact]
+    public void Each_numbered_dot_of_a_hint_stands_clear_of_its_line()
+    {
+        var ui = new UiRects("PQGamePlay", new Vector2(1280, 720));
+        var touching = new List<string>();
+        int pairs = 0;
+        for (int level = 1; level <= 12; level++)
+            for (int k = 1; k <= 3; k++)
+            {
+                if (!ui.Has($"hint{level}_dot{k}")) continue;
+                pairs++;
+                var (dot, line) = (ui.Of($"hint{level}_dot{k}"), ui.Of($"hint{level}_line{k}"));
+                if (dot.Right + 6 > line.X) touching.Add($"hint{level}_dot{k} {dot} / line {line}");
+            }
+        Assert.True(pairs >= 12, $"only {pairs} hint lines found");
+        Assert.True(touching.Count == 0, string.Join("\n", touching));
+    }
+
+    [Fact]
     public void No_room_name_on_the_pause_plan_or_the_hint_plan_lies_under_the_stairs()
     {
         // The stair block drawn over the hall's west side hid the first letters of "Landing" and "hall, main door".

@@ -1,11 +1,7 @@
 using System.Numerics;
-using PrankHouse.Engine.Animation;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Rendering;
-using PrankHouse.Engine.Storage;
-using PrankHouse.Game.platform;
 
 namespace PrankHouse.Game.Tests.Scenes;
 
@@ -34,14 +30,15 @@ public sealed class SeatedFigureTests
     [MemberData(nameof(Seats))]
     public void She_sits_on_the_seat_with_nothing_through_it_and_her_feet_on_the_floor(string figureName, string seatName, string flag)
     {
-        var (_, figure, seat) = Seated(figureName, seatName, flag);
+        var posed = PosedFigure.In(figureName, flag);
+        var (figure, seat) = (posed.Figure, posed.Resolve(seatName));
         float seatTop = SeatTop(seat), floor = seat.Transform.Position.Y;
 
         var boxes = Shapes(figure).ToList();
         var body = boxes.Where(b => !b.Leg).ToList();
         var through = body.Where(b => b.Box.Min.Y < seatTop - Sink).Select(b => $"{b.Path} down to {b.Box.Min.Y - seatTop:F3}").ToList();
         // A thigh leaves the seat at its front edge and may slope on down, so it is measured under the hip joint.
-        var thighs = new[] { "LegL", "LegR" }.Select(n => Find(figure, n)).Select(l => l.Transform.Position.Y - Thickness(l) / 2 - seatTop).ToList();
+        var thighs = new[] { "LegL", "LegR" }.Select(posed.Part).Select(l => l.Transform.Position.Y - Thickness(l) / 2 - seatTop).ToList();
         float feet = boxes.Where(b => b.Leg).Min(b => b.Box.Min.Y);
 
         Assert.True(through.Count == 0, $"through the seat of {seat.Path}:\n" + string.Join("\n", through));
@@ -52,9 +49,6 @@ public sealed class SeatedFigureTests
     /// <summary>The thigh's thickness from front to back, seated: the deepest of the shapes on the leg itself.</summary>
     private static float Thickness(GameObject leg) => leg.Components.OfType<MeshShape>().Max(s => s.Size.Z);
 
-    private static GameObject Find(GameObject root, string name) =>
-        root.Name == name ? root : root.Transform.Children.Select(c => Find(c.GameObject, name)).FirstOrDefault(g => g is not null)!;
-
     [Theory]
     [InlineData("is_drink")]
     [InlineData("is_drink2")]
@@ -63,39 +57,19 @@ public sealed class SeatedFigureTests
     public void From_sitting_to_eating_or_crying_she_stays_on_the_seat(string flag)
     {
         // A seated clip that starts from the standing pose lifts her off the chair and drops her back, every loop.
-        var (world, figure, _) = Seated("l1_teacher_sit", "dining_chair4", "is_sit_on_chair");
-        var pelvis = Find(figure, "Bip01 Pelvis").Transform;
+        var posed = PosedFigure.In("l1_teacher_sit", "is_sit_on_chair");
+        var pelvis = posed.Part("Bip01 Pelvis").Transform;
         float seated = pelvis.Position.Y;
-        figure.GetComponent<Animator>()!.SetBool(flag, true);
+        posed.Set(flag);
 
         float rise = 0;
         for (int i = 0; i < 150; i++)
         {
-            world.Step(1f / 60);
+            posed.World.Step(1f / 60);
             rise = MathF.Max(rise, MathF.Abs(pelvis.Position.Y - seated));
         }
 
         Assert.True(rise < 0.02f, $"{flag}: her hips move {rise:F3} from the seat");
-    }
-
-    private static (World World, GameObject Figure, GameObject Seat) Seated(string figureName, string seatName, string flag)
-    {
-        StaticState.Reset();
-        var log = new Log();
-        var world = GameBoot.CreateWorld(new SavedKeys(log), log, seed: 3);
-        world.LoadSceneNow("PQGamePlay");
-        var figure = PrankHouse.Engine.Scripting.ScriptTargets.Resolve(world, figureName);
-        var seat = PrankHouse.Engine.Scripting.ScriptTargets.Resolve(world, seatName);
-
-        // Out of its cut scene, which stays shut, and with nothing but her clips moving her.
-        figure.Transform.SetParent(null, keepWorld: true);
-        figure.SetActive(true);
-        var behaviours = new List<Behaviour>();
-        figure.GetComponentsInChildren(behaviours, includeInactive: true);
-        foreach (var b in behaviours) b.Enabled = false;
-        figure.GetComponent<Animator>()!.SetBool(flag, true);
-        for (int i = 0; i < 150; i++) world.Step(1f / 30);
-        return (world, figure, seat);
     }
 
     /// <summary>The top of the seat's solid part: a sofa's cushions give, its seat does not.</summary>

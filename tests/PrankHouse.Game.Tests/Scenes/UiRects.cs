@@ -27,6 +27,8 @@ public sealed class UiRects
 
     public GameObject Object(string name) => _all.Single(o => o.Name == name);
 
+    public bool Has(string name) => _all.Any(o => o.Name == name);
+
     public Rect Of(string name) => Of(Object(name));
 
     public Rect Of(GameObject o)
