@@ -13,7 +13,8 @@ public sealed class SceneLibrary : ISceneSource
     public SceneLibrary(string contentRoot, params Assembly[] componentAssemblies)
     {
         ContentRoot = contentRoot;
-        // Gathering the classes loads every type of the assemblies: the first build pays for it, not the start.
+        // Gathering the classes loads every type of the assemblies: the first build does it (on another core when
+        // the start builds its first scene ahead), not the making of the library.
         _types = new Lazy<ComponentTypes>(() => new ComponentTypes(componentAssemblies));
         _reader = new SceneFileReader(contentRoot);
     }
