@@ -39,6 +39,8 @@ public sealed class HouseOcclusionTests(ITestOutputHelper output)
     [InlineData(7.7f, 1.6f, 6.5f, -1f, 0f, -1f)]
     [InlineData(10.5f, 1.6f, 7f, -1f, 0f, -1f)]
     [InlineData(8.8f, 1.6f, 5.4f, -1f, 0f, -1f)]
+    // The hall's west wall against the wall north of the lounge, from the middle of the hall.
+    [InlineData(0.1f, 1.6f, 1.5f, 0f, 0f, 1f)]
     public void Through_a_join_of_walls_nothing_hidden_is_in_sight(float x, float y, float z, float dx, float dy, float dz)
     {
         var (_, _, failures) = Check(_ => [("join", new Vector3(x, y, z), Vector3.Normalize(new Vector3(dx, dy, dz)))]);
