@@ -1,11 +1,8 @@
 using System.Numerics;
 using PrankHouse.Desktop.Rendering;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Physics;
 using PrankHouse.Engine.Rendering;
-using PrankHouse.Engine.Storage;
-using PrankHouse.Game.platform;
 using EngineCamera = PrankHouse.Engine.Rendering.Camera;
 
 namespace PrankHouse.Desktop.Tests.Rendering;
@@ -35,12 +32,7 @@ public class DepthLayersTests
     [Fact]
     public void The_hand_and_every_held_item_stay_in_front_of_the_house_walls_at_the_closest_the_body_gets()
     {
-        StaticState.Reset();
-        var log = new Log();
-        var keys = new SavedKeys(log);
-        keys.SetInt("SelectLevel", 1);
-        var world = GameBoot.CreateWorld(keys, log, 1);
-        world.LoadSceneNow(GameScenes.GamePlay);
+        var world = GamePlayHouse.Load(1, out _);
         var body = world.AllObjects.First(o => o.Name == "PQPlayer");
         var eyes = body.Transform.Find("PQPlayerCamera") ?? throw new InvalidOperationException("no PQPlayerCamera");
         var camera = eyes.GameObject.GetComponent<EngineCamera>()!;

@@ -1,10 +1,7 @@
 using System.Numerics;
 using PrankHouse.Desktop.Rendering;
 using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Diagnostics;
 using PrankHouse.Engine.Rendering;
-using PrankHouse.Engine.Storage;
-using PrankHouse.Game.platform;
 using Xunit.Abstractions;
 
 namespace PrankHouse.Desktop.Tests.Rendering;
@@ -49,14 +46,8 @@ public sealed class HouseOcclusionTests(ITestOutputHelper output)
 
     private static (int InView, int Hidden, List<string> Failures) Check(Func<World, IEnumerable<(string Room, Vector3 Eye, Vector3 Forward)>> viewsOf)
     {
-        StaticState.Reset();
-        var log = new Log();
-        var keys = new SavedKeys(log);
-        keys.SetInt("SelectLevel", 3);
-        var world = GameBoot.CreateWorld(keys, log, 1);
-        world.LoadSceneNow(GameScenes.GamePlay);
-        var statics = world.Components.Of<MeshShape>().Items
-            .Where(s => s.Static && !StaticBatcher.CanMove(s.GameObject) && !s.GameObject.IsDestroyed).ToList();
+        var world = GamePlayHouse.Load(3, out _);
+        var statics = GamePlayHouse.StaticShapes(world);
         var batches = StaticBatcher.Build(statics);
         Parallel.ForEach(batches, b => b.MergeFirst());
         var bounds = batches.Where(b => b.VertexCount > 0).Select(b => (b.Min, b.Max)).ToArray();

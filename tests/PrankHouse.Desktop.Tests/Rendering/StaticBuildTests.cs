@@ -2,12 +2,7 @@ using System.Numerics;
 using System.Runtime.InteropServices;
 using PrankHouse.Desktop.Rendering;
 using PrankHouse.Desktop.Rendering.Materials;
-using PrankHouse.Engine.Core;
-using PrankHouse.Engine.Diagnostics;
-using PrankHouse.Engine.Rendering;
 using PrankHouse.Engine.Scenes;
-using PrankHouse.Engine.Storage;
-using PrankHouse.Game.platform;
 using Xunit.Abstractions;
 
 namespace PrankHouse.Desktop.Tests.Rendering;
@@ -19,14 +14,8 @@ public sealed class StaticBuildTests(ITestOutputHelper output)
     [Fact]
     public void The_house_merges_and_bakes_to_the_same_vertices_on_every_build()
     {
-        StaticState.Reset();
-        var log = new Log();
-        var keys = new SavedKeys(log);
-        keys.SetInt("SelectLevel", 3);
-        var world = GameBoot.CreateWorld(keys, log, 1);
-        world.LoadSceneNow(GameScenes.GamePlay);
-        var statics = world.Components.Of<MeshShape>().Items
-            .Where(s => s.Static && !StaticBatcher.CanMove(s.GameObject) && !s.GameObject.IsDestroyed).ToList();
+        var world = GamePlayHouse.Load(3, out var log);
+        var statics = GamePlayHouse.StaticShapes(world);
         var materials = new MaterialLookup(MaterialAtlas.Load(SceneLibrary.LocateContent(), log), log);
 
         ulong first = Fingerprint(StaticBatcher.Build(statics, materials));
