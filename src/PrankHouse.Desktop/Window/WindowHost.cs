@@ -362,7 +362,7 @@ public static class WindowHost
             {
                 clock.Restart();
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
+                ScreenClear.To(Color.Black);
                 Raylib.EndDrawing();
                 empty.Add(clock.Elapsed.TotalMilliseconds);
             }
@@ -422,7 +422,7 @@ public static class WindowHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (Raylib.IsWindowMinimized() || w < 1 || h < 1)
             {
-                Raylib.ClearBackground(Color.Black);
+                ScreenClear.To(Color.Black);
                 return;
             }
             var quality = QualityProfile.For(picture == PlayPicture.QualityZero ? 0 : _world.Settings.AppliedQualityLevel);
