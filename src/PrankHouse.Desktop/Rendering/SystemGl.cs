@@ -14,11 +14,14 @@ public static unsafe class SystemGl
     public static readonly delegate* unmanaged<uint, uint, uint, void> StencilOp;
     public static readonly delegate* unmanaged<int, void> ClearStencil;
 
+    private static readonly IntPtr _library;
+
     static SystemGl()
     {
         string name = OperatingSystem.IsWindows() ? "opengl32.dll"
             : OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
         if (!NativeLibrary.TryLoad(name, out var gl)) return;
+        _library = gl;
         if (!NativeLibrary.TryGetExport(gl, "glEnable", out var enable) || !NativeLibrary.TryGetExport(gl, "glDisable", out var disable)
             || !NativeLibrary.TryGetExport(gl, "glClear", out var clear) || !NativeLibrary.TryGetExport(gl, "glStencilMask", out var mask)
             || !NativeLibrary.TryGetExport(gl, "glStencilFunc", out var func) || !NativeLibrary.TryGetExport(gl, "glStencilOp", out var op)
@@ -34,4 +37,11 @@ public static unsafe class SystemGl
     }
 
     public static bool Available { get; }
+
+    /// <summary>Another entry point of the same library, for a caller that can do without it.</summary>
+    public static bool TryExport(string name, out IntPtr address)
+    {
+        address = IntPtr.Zero;
+        return _library != IntPtr.Zero && NativeLibrary.TryGetExport(_library, name, out address);
+    }
 }
