@@ -1,3 +1,4 @@
+using PrankHouse.Desktop.Rendering;
 using System.Globalization;
 using System.Numerics;
 using PrankHouse.Desktop.Input;
@@ -129,7 +130,7 @@ public sealed class AdOverlay
     private void DrawFullScreen(ShownAd ad, Vector2 window, float s)
     {
         // Opaque: the window host draws nothing of the game under it.
-        Raylib.ClearBackground(new Color(12, 16, 24, 255));
+        ScreenClear.To(new Color(12, 16, 24, 255));
         var card = new Rectangle(window.X / 2 - 420 * s, window.Y / 2 - 250 * s, 840 * s, 470 * s);
         string tag = Tag(ad);
         if (ad.Kind == AdKind.Rewarded) DrawVideo(ad, card, s);

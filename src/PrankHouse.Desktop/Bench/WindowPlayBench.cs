@@ -26,6 +26,7 @@ public sealed class WindowPlayBench
     private readonly Action<PlayPicture> _draw;
     private readonly FrameStats _full = new(100_000), _geometry = new(40_000), _flat = new(40_000), _quality0 = new(40_000);
     private readonly Stopwatch _clock = new();
+    private readonly GpuWork _work = new();
     private GameObject? _body;
     private bool _handedOver, _ended, _firstShown;
     private int _playFrames;
@@ -69,6 +70,7 @@ public sealed class WindowPlayBench
         output.WriteLine(string.Format(inv, "flat_ms median={0:F2} p95={1:F2}", lm, lp));
         output.WriteLine(string.Format(inv, "quality0_ms median={0:F2} p95={1:F2}", qm, qp));
         output.WriteLine(string.Format(inv, "full_over_flat={0:F2} quality0_speedup={1:F2}", lm > 0 ? fm / lm : 0, qm > 0 ? fm / qm : 0));
+        output.WriteLine(_work.Summary());
         output.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0:F1} (of which the world step {1:F1})", (double)_allocated / _full.Count, (double)_allocatedInStep / _full.Count));
         output.WriteLine(string.Format(inv, "startup_ms={0:F0}", _startupMs));
         output.WriteLine(string.Format(inv, "cores_at_60fps={0:F2} cpu_ms_per_frame={1:F1}", _cores, _cpuPerFrame));
@@ -85,8 +87,11 @@ public sealed class WindowPlayBench
         _clock.Restart();
         _step();
         long stepped = measuring ? GC.GetAllocatedBytesForCurrentThread() : 0;
+        bool counted = measuring && _full.Count % CompareEvery == 1;
+        if (counted) _work.Begin();
         _draw(PlayPicture.Full);
         double ms = _clock.Elapsed.TotalMilliseconds;
+        if (counted) _work.End(Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
         if (!_firstShown)
         {
             _firstShown = true;

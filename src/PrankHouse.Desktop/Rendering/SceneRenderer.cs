@@ -98,7 +98,7 @@ public sealed class SceneRenderer : IDisposable
         ActiveCamera = camera;
         if (camera is null)
         {
-            Raylib.ClearBackground(new Color(24, 26, 34, 255));
+            ScreenClear.To(new Color(24, 26, 34, 255));
             return;
         }
         if (width < 2 || height < 2) return;

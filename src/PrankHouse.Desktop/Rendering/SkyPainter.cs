@@ -55,10 +55,10 @@ public readonly struct SkyPainter
     {
         if (!_detailed)
         {
-            Raylib.ClearBackground(new Color((byte)((_top.R + _horizon.R) / 2), (byte)((_top.G + _horizon.G) / 2), (byte)((_top.B + _horizon.B) / 2), (byte)255));
+            ScreenClear.To(new Color((byte)((_top.R + _horizon.R) / 2), (byte)((_top.G + _horizon.G) / 2), (byte)((_top.B + _horizon.B) / 2), (byte)255));
             return;
         }
-        Raylib.ClearBackground(_horizonY <= 0 ? _below : _horizon);
+        ScreenClear.To(_horizonY <= 0 ? _below : _horizon);
     }
 
     /// <summary>

@@ -1,3 +1,4 @@
+using PrankHouse.Desktop.Rendering;
 using System.Numerics;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.UI;
@@ -46,7 +47,7 @@ public sealed class UiRenderer : IDisposable
             {
                 // An opaque backdrop hides all before it: a clear paints the same pixels for nearly nothing.
                 Rlgl.DrawRenderBatchActive();
-                Raylib.ClearBackground(Convert(image!.Color));
+                ScreenClear.To(Convert(image!.Color));
             }
             else if (button is not null) DrawButton(button, image, r, ui, layout.Scale);
             else if (image is not null) DrawImage(image.Shape, r, Convert(image.Color), o.Transform.LocalEulerAngles.Z);

@@ -327,6 +327,7 @@ public static class WindowHost
                 if (!firstShown) { startup = DateTime.Now - Process.GetCurrentProcess().StartTime; firstShown = true; }
             }
             GC.Collect();
+            var work = new GpuWork();
             long allocStart = GC.GetAllocatedBytesForCurrentThread();
             var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             var total = Stopwatch.StartNew();
@@ -338,10 +339,13 @@ public static class WindowHost
                 Step(Math.Clamp(Raylib.GetFrameTime(), 0.001f, 0.1f));
                 stepAlloc += GC.GetAllocatedBytesForCurrentThread() - before;
                 stepMs.Add(clock.Elapsed.TotalMilliseconds);
+                bool counted = full.Count % 3 == 1;
+                if (counted) work.Begin();
                 Raylib.BeginDrawing();
                 Draw(PlayPicture.Full);
                 Raylib.EndDrawing();
                 full.Add(clock.Elapsed.TotalMilliseconds);
+                if (counted) work.End(Raylib.GetScreenWidth() * Raylib.GetScreenHeight());
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocStart;
             double fullCpu = CpuMsPerFrame(ref cpuStart, full.Count);
@@ -362,7 +366,7 @@ public static class WindowHost
             {
                 clock.Restart();
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Color.Black);
+                ScreenClear.To(Color.Black);
                 Raylib.EndDrawing();
                 empty.Add(clock.Elapsed.TotalMilliseconds);
             }
@@ -376,6 +380,7 @@ public static class WindowHost
             Console.WriteLine(string.Format(inv, "geometry_only_ms median={0:F2} p95={1:F2}", gm, gp));
             Console.WriteLine(string.Format(inv, "empty_window_ms median={0:F2} p95={1:F2} frame_to_empty={2:F2}", em, ep, em > 0 ? fm / em : 0));
             Console.WriteLine(string.Format(inv, "cpu_ms_per_frame full={0:F1} geometry_only={1:F1} empty_window={2:F1}", fullCpu, geometryCpu, emptyCpu));
+            Console.WriteLine(work.Summary());
             Console.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0}", full.Count == 0 ? 0 : allocated / full.Count));
             Console.WriteLine(string.Format(inv, "startup_ms={0:F0}", startup.TotalMilliseconds));
             Console.WriteLine(string.Format(inv, "alloc_step_bytes_per_frame={0}", full.Count == 0 ? 0 : stepAlloc / full.Count));
@@ -422,7 +427,7 @@ public static class WindowHost
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             if (Raylib.IsWindowMinimized() || w < 1 || h < 1)
             {
-                Raylib.ClearBackground(Color.Black);
+                ScreenClear.To(Color.Black);
                 return;
             }
             var quality = QualityProfile.For(picture == PlayPicture.QualityZero ? 0 : _world.Settings.AppliedQualityLevel);
