@@ -2,6 +2,8 @@ using System.Reflection;
 using n_level_handeling;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Diagnostics;
+using PrankHouse.Engine.Physics;
+using PrankHouse.Engine.Rendering;
 using PrankHouse.Engine.Scripting;
 using PrankHouse.Engine.Storage;
 using PrankHouse.Engine.UI;
@@ -94,5 +96,50 @@ public sealed class OpeningCutSceneTests
             // Whatever she had scheduled still runs after the hand-over and must not undo it.
             Run(w, 8);
         }
+    }
+
+    /// <summary>
+    /// From the first frame after OK to the hand-over the picture is the cut scene's, and a camera that follows her
+    /// sees her: no wall or floor between them. Level 11's first shot stood outside the living room's west wall.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Openings))]
+    [InlineData(1, "PQL1CutScene")]
+    public void The_cut_scene_camera_sees_her_from_the_frame_after_ok(int level, string cutScene)
+    {
+        var w = Open(level);
+        var scene = ScriptTargets.Resolve(w, cutScene);
+        var physics = w.GetModule<PhysicsWorld>()!;
+        double until = w.Clock.GameTime + LevelOpenings.For(level)!.HandOverAfter - 0.1;
+        while (w.Clock.GameTime < until)
+        {
+            var camera = Rendering(w);
+            if (camera is null || !Within(camera.GameObject, scene))
+                Assert.Fail($"level {level} at {w.Clock.GameTime:0.00} s: the picture is {camera?.GameObject.Path ?? "nothing"}'s, not the cut scene's");
+            if (camera.GetComponent<camera_follow>() is { target: { } target })
+            {
+                var from = camera.GameObject.Transform.Position;
+                var to = target.Position - from;
+                if (physics.Raycast(from, to, to.Length(), Engine.Physics.Physics.DefaultRaycastLayers, out var hit) && !Within(hit.GameObject, target.Parent!.GameObject))
+                    Assert.Fail($"level {level} at {w.Clock.GameTime:0.00} s: {hit.GameObject.Path} stands between the camera at {from} and her");
+            }
+            w.Step(Frame);
+        }
+    }
+
+    /// <summary>The camera the window draws from: active, enabled, the highest depth.</summary>
+    private static Camera? Rendering(World w)
+    {
+        Camera? best = null;
+        foreach (var c in w.Components.Of<Camera>().Items)
+            if (c.Enabled && c.GameObject.ActiveInHierarchy && !c.GameObject.IsDestroyed && (best is null || c.Depth > best.Depth)) best = c;
+        return best;
+    }
+
+    private static bool Within(GameObject o, GameObject ancestor)
+    {
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.GameObject == ancestor) return true;
+        return false;
     }
 }
