@@ -95,6 +95,9 @@ public static class Primitives
     /// <summary>Base radius 0.5 at y = −0.5, apex at y = 0.5.</summary>
     public static MeshData Cone(int segments = Segments) => Lathe(segments, 0.5f, 0.001f);
 
+    /// <summary>Base radius 0.5 at y = −0.5, a flat top of <paramref name="topShare"/> of it at y = 0.5.</summary>
+    public static MeshData Frustum(float topShare, int segments = Segments) => Lathe(segments, 0.5f, 0.5f * topShare);
+
     private static MeshData Lathe(int segments, float bottomRadius, float topRadius)
     {
         var m = new MeshData();

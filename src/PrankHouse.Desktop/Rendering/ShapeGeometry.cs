@@ -24,6 +24,7 @@ public static class ShapeGeometry
         ShapeKind.Cone => Primitives.Cone(),
         ShapeKind.Limb => FigureShapes.Limb(Math.Max(0.001f, key.Radius), Math.Max(0.002f, key.Height)),
         ShapeKind.Star => FigureShapes.Star(),
+        ShapeKind.Skirt => Primitives.Frustum(ShapeProportions.SkirtTop),
         _ => Primitives.Plane(),
     };
 
