@@ -19,6 +19,11 @@ public sealed class OcclusionBuffer
     private const float Slack = 1e-4f;
     /// <summary>How far (in cells) a row's span is widened past each edge, against rounding.</summary>
     private const float SpanSlack = 1e-4f;
+    /// <summary>
+    /// Where a tested box's faces are cut, as a part of the near distance: the view's rays cross the part of a face
+    /// between the eye and the near plane and see what lies behind it, so only the part behind the eye is dropped.
+    /// </summary>
+    private const float TestCut = 0.01f;
     // Inverse view depth (1/w) per cell: larger is nearer, 0 is nothing there.
     private readonly float[] _depth = new float[Stride * (Width + 2)];
     private Matrix4x4 _viewProjection;
@@ -42,7 +47,7 @@ public sealed class OcclusionBuffer
     {
         Span<Vector4> quad = [Clip(a), Clip(b), Clip(c), Clip(d)];
         Span<Vector4> kept = stackalloc Vector4[8];
-        int n = ClipNear(quad, kept);
+        int n = ClipNear(quad, kept, _near);
         if (n < 3) return;
         Span<Vector3> points = stackalloc Vector3[8];
         for (int i = 0; i < n; i++) points[i] = ToScreen(kept[i]);
@@ -73,8 +78,8 @@ public sealed class OcclusionBuffer
             quad[1] = corners[at | u];
             quad[2] = corners[at | u | v];
             quad[3] = corners[at | v];
-            // A long box reaches behind the eye: only the part of a face in front of the near plane can be seen.
-            int n = ClipNear(quad, kept);
+            // A long box reaches behind the eye: only the part of a face in front of the eye can be seen through.
+            int n = ClipNear(quad, kept, _near * TestCut);
             if (n < 3) continue;
             for (int i = 0; i < n; i++) face[i] = ToScreen(kept[i]);
             if (!Plane(face[..n], out float dzdx, out float dzdy, out float z0)) continue;
@@ -178,21 +183,21 @@ public sealed class OcclusionBuffer
         return new Vector3((clip.X * iw * 0.5f + 0.5f) * Width + 1, (0.5f - clip.Y * iw * 0.5f) * Height + 1, iw);
     }
 
-    /// <summary>The polygon's part in front of the near plane (w ≥ near); returns its corner count.</summary>
-    private int ClipNear(ReadOnlySpan<Vector4> polygon, Span<Vector4> into)
+    /// <summary>The polygon's part at <paramref name="near"/> or farther (w ≥ near); returns its corner count.</summary>
+    private static int ClipNear(ReadOnlySpan<Vector4> polygon, Span<Vector4> into, float near)
     {
         int n = 0;
         for (int i = 0; i < polygon.Length; i++)
         {
             var p = polygon[i];
             var q = polygon[(i + 1) % polygon.Length];
-            bool pIn = p.W >= _near, qIn = q.W >= _near;
+            bool pIn = p.W >= near, qIn = q.W >= near;
             if (pIn) into[n++] = p;
             if (pIn != qIn)
             {
-                float t = (_near - p.W) / (q.W - p.W);
+                float t = (near - p.W) / (q.W - p.W);
                 var cut = Vector4.Lerp(p, q, t);
-                cut.W = _near;
+                cut.W = near;
                 into[n++] = cut;
             }
         }

@@ -113,6 +113,23 @@ public class OcclusionBufferTests
     }
 
     [Fact]
+    public void A_box_whose_face_starts_between_the_eye_and_the_near_plane_is_seen_through_that_face()
+    {
+        // Looking 25° up at a wall 5 away, with a box just ahead whose face is 3 cm from the eye (a shelf of things
+        // against a wall, the eye close to it). The face's part past the near plane lies above the view; the
+        // rays through its nearer part see the box's inside in the middle of the picture.
+        float pitch = 25 * MathF.PI / 180;
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, new Vector3(0, MathF.Sin(pitch), -MathF.Cos(pitch)), Vector3.UnitY);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16 / 9f, Near, 100);
+        var picture = new OcclusionBuffer();
+        picture.Begin(Vector3.Zero, view * proj, Near, 16 / 9f);
+        picture.AddQuad(new Vector3(-20, -20, -5), new Vector3(20, -20, -5), new Vector3(20, 20, -5), new Vector3(-20, 20, -5));
+        Assert.False(picture.Hides(new Vector3(-1, -1, -4), new Vector3(1, 0.4f, -0.03f)));
+        // Wholly behind the wall it is still hidden.
+        Assert.True(picture.Hides(new Vector3(-1, -1, -9), new Vector3(1, 0.4f, -6)));
+    }
+
+    [Fact]
     public void A_long_box_behind_a_side_wall_is_hidden_though_it_reaches_past_the_eye()
     {
         // A wall along the right of the eye (the plane x = 2), and a long box behind it from far ahead to behind
