@@ -6,8 +6,8 @@ namespace PrankHouse.Desktop.Rendering;
 /// A coarse depth picture of the big walls, floors and ceilings, drawn on the CPU every frame, to skip whole areas
 /// of the house that lie behind them before software GL walks their triangles. A face marks the cells whose centre
 /// it covers, at the farthest depth its plane has over the cell, so faces meeting at a seam or a corner leave no
-/// gap. It errs on the side of drawing: a box is hidden only if every cell its corners span, and one more all round
-/// (what a face's edge may leave open inside a cell it marks), is marked nearer than the box's nearest corner. Only
+/// gap. It errs on the side of drawing: a box is hidden only if every cell its front faces touch, and one more all round
+/// (what a face's edge may leave open inside a cell it marks), is marked nearer than the face over it. Only
 /// an opening narrower than a cell could hide something it should not.
 /// </summary>
 public sealed class OcclusionBuffer
@@ -56,16 +56,12 @@ public sealed class OcclusionBuffer
     public bool Hides(Vector3 min, Vector3 max)
     {
         if (_eye.X >= min.X && _eye.X <= max.X && _eye.Y >= min.Y && _eye.Y <= max.Y && _eye.Z >= min.Z && _eye.Z <= max.Z) return false;
-        Span<Vector3> corners = stackalloc Vector3[8];
+        Span<Vector4> corners = stackalloc Vector4[8];
         for (int i = 0; i < 8; i++)
-        {
-            var clip = Clip(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
-            // A corner at or behind the eye's near plane: the box reaches the camera and cannot be hidden.
-            if (clip.W < _near) return false;
-            corners[i] = ToScreen(clip);
-        }
+            corners[i] = Clip(new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z));
         int faces = 0;
-        Span<Vector3> face = stackalloc Vector3[4];
+        Span<Vector4> quad = stackalloc Vector4[4], kept = stackalloc Vector4[8];
+        Span<Vector3> face = stackalloc Vector3[8];
         for (int axis = 0; axis < 3; axis++)
         {
             float eye = Get(_eye, axis);
@@ -73,42 +69,100 @@ public sealed class OcclusionBuffer
             int side = eye < Get(min, axis) ? 0 : eye > Get(max, axis) ? 1 : -1;
             if (side < 0) continue;
             int bit = 1 << axis, u = 1 << (axis + 1) % 3, v = 1 << (axis + 2) % 3, at = side == 1 ? bit : 0;
-            face[0] = corners[at];
-            face[1] = corners[at | u];
-            face[2] = corners[at | u | v];
-            face[3] = corners[at | v];
-            if (!Plane(face, out float dzdx, out float dzdy, out float z0)) continue;
+            quad[0] = corners[at];
+            quad[1] = corners[at | u];
+            quad[2] = corners[at | u | v];
+            quad[3] = corners[at | v];
+            // A long box reaches behind the eye: only the part of a face in front of the near plane can be seen.
+            int n = ClipNear(quad, kept);
+            if (n < 3) continue;
+            for (int i = 0; i < n; i++) face[i] = ToScreen(kept[i]);
+            if (!Plane(face[..n], out float dzdx, out float dzdy, out float z0)) continue;
             faces++;
-            if (!FaceHidden(face, dzdx, dzdy, z0)) return false;
+            if (!FaceHidden(face[..n], dzdx, dzdy, z0)) return false;
         }
         return faces > 0;
     }
 
-    /// <summary>Whether every cell under the face's screen bounds (and one more all round) is marked nearer than the face there.</summary>
+    /// <summary>
+    /// Whether every cell the face touches on screen (and one more all round) is marked nearer than the face there.
+    /// Only the face's own cells count: a face seen slanting covers a small part of its bounding rectangle, and the
+    /// rest of that rectangle (a window beside it, the sky) must not keep it drawn.
+    /// </summary>
     private bool FaceHidden(ReadOnlySpan<Vector3> face, float dzdx, float dzdy, float z0)
     {
-        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        float top = float.MaxValue, bottom = float.MinValue;
         foreach (var p in face)
         {
-            x0 = Math.Min(x0, p.X);
-            x1 = Math.Max(x1, p.X);
-            y0 = Math.Min(y0, p.Y);
-            y1 = Math.Max(y1, p.Y);
+            top = Math.Min(top, p.Y);
+            bottom = Math.Max(bottom, p.Y);
         }
-        int cx0 = Math.Max(0, (int)MathF.Floor(x0) - 1), cx1 = Math.Min(Width + 1, (int)MathF.Ceiling(x1));
-        int cy0 = Math.Max(0, (int)MathF.Floor(y0) - 1), cy1 = Math.Min(Height + 1, (int)MathF.Ceiling(y1));
-        // Off the picture: left to the view volume's own test.
-        if (cx0 > cx1 || cy0 > cy1) return true;
-        // The face's nearest (largest) inverse depth over a cell is at one of its corners.
-        float nearX = dzdx > 0 ? 1 : 0, nearY = dzdy > 0 ? 1 : 0;
-        for (int y = cy0; y <= cy1; y++)
+        // Rows past the picture's guard ring matter only as the neighbours of its edge rows.
+        int firstRow = (int)MathF.Floor(Math.Max(top, -1)), lastRow = (int)MathF.Ceiling(Math.Min(bottom, Height + 3)) - 1;
+        if (lastRow < firstRow) return true;
+        int touched = lastRow - firstRow + 1;
+        Span<int> from = stackalloc int[touched], to = stackalloc int[touched];
+        for (int r = 0; r < touched; r++)
         {
+            var (lo, hi) = SpanInBand(face, firstRow + r, firstRow + r + 1);
+            from[r] = (int)MathF.Floor(Math.Clamp(lo, -2, Width + 3));
+            to[r] = Math.Max(from[r], (int)MathF.Ceiling(Math.Clamp(hi, -2, Width + 3)) - 1);
+        }
+        float nearX = dzdx > 0 ? 1 : 0, nearY = dzdy > 0 ? 1 : 0;
+        for (int y = Math.Max(0, firstRow - 1); y <= Math.Min(Height + 1, lastRow + 1); y++)
+        {
+            // The row's own span and its neighbours', a cell wider each way.
+            int x0 = int.MaxValue, x1 = int.MinValue;
+            for (int r = Math.Max(0, y - 1 - firstRow); r <= Math.Min(touched - 1, y + 1 - firstRow); r++)
+            {
+                x0 = Math.Min(x0, from[r] - 1);
+                x1 = Math.Max(x1, to[r] + 1);
+            }
+            x0 = Math.Max(0, x0);
+            x1 = Math.Min(Width + 1, x1);
             int row = y * Stride;
             float rowDepth = dzdy * (y + nearY) + z0;
-            for (int x = cx0; x <= cx1; x++)
+            for (int x = x0; x <= x1; x++)
                 if (_depth[row + x] < dzdx * (x + nearX) + rowDepth) return false;
         }
+        // Off the picture it is left to the view volume's own test.
         return true;
+    }
+
+    /// <summary>How far across the screen the convex polygon reaches between rows <paramref name="a"/> and <paramref name="b"/>.</summary>
+    private static (float Lo, float Hi) SpanInBand(ReadOnlySpan<Vector3> polygon, float a, float b)
+    {
+        float lo = float.MaxValue, hi = float.MinValue;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var p = polygon[i];
+            var q = polygon[(i + 1) % polygon.Length];
+            if (p.Y >= a && p.Y <= b)
+            {
+                lo = Math.Min(lo, p.X);
+                hi = Math.Max(hi, p.X);
+            }
+            float dy = q.Y - p.Y;
+            if (dy == 0) continue;
+            for (int k = 0; k < 2; k++)
+            {
+                float t = ((k == 0 ? a : b) - p.Y) / dy;
+                if (t < 0 || t > 1) continue;
+                float x = p.X + (q.X - p.X) * t;
+                lo = Math.Min(lo, x);
+                hi = Math.Max(hi, x);
+            }
+        }
+        // Rounding left the band empty: the whole width the polygon has keeps the row tested.
+        if (lo > hi)
+        {
+            foreach (var p in polygon)
+            {
+                lo = Math.Min(lo, p.X);
+                hi = Math.Max(hi, p.X);
+            }
+        }
+        return (lo, hi);
     }
 
     private static float Get(Vector3 v, int i) => i == 0 ? v.X : i == 1 ? v.Y : v.Z;

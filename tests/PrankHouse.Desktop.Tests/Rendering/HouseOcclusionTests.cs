@@ -14,7 +14,9 @@ namespace PrankHouse.Desktop.Tests.Rendering;
 public sealed class HouseOcclusionTests(ITestOutputHelper output)
 {
     private const float FieldOfView = 65, Aspect = 16 / 9f, Near = 0.05f, EyeHeight = 1.6f;
-    private const int RaysAcross = 2 * OcclusionBuffer.Width, RaysDown = RaysAcross * 9 / 16;
+    private const int RaysAcross = 2 * OcclusionBuffer.Width;
+    /// <summary>A ray a pixel at 960 wide along the joins: their cracks are millimetres, far under a ray of the room scan.</summary>
+    private const int JoinRaysAcross = 6 * OcclusionBuffer.Width;
 
     [Fact]
     public void From_every_room_no_batch_the_walls_hide_is_in_sight()
@@ -38,13 +40,18 @@ public sealed class HouseOcclusionTests(ITestOutputHelper output)
     [InlineData(8.8f, 1.6f, 5.4f, -1f, 0f, -1f)]
     // The hall's west wall against the wall north of the lounge, from the middle of the hall.
     [InlineData(0.1f, 1.6f, 1.5f, 0f, 0f, 1f)]
+    // The tops of the stair's plastered side and back under the corridor ceiling, from the corridor's east end.
+    [InlineData(10.9f, 1.6f, 5.4f, -0.866f, 0f, -0.5f)]
+    // The hall's upper south wall down to the ground floor's wall, from the landing.
+    [InlineData(-2.2f, 4.6f, 9.1f, 0f, 0f, -1f)]
     public void Through_a_join_of_walls_nothing_hidden_is_in_sight(float x, float y, float z, float dx, float dy, float dz)
     {
-        var (_, _, failures) = Check(_ => [("join", new Vector3(x, y, z), Vector3.Normalize(new Vector3(dx, dy, dz)))]);
+        var (_, _, failures) = Check(_ => [("join", new Vector3(x, y, z), Vector3.Normalize(new Vector3(dx, dy, dz)))], JoinRaysAcross);
         Assert.Empty(failures);
     }
 
-    private static (int InView, int Hidden, List<string> Failures) Check(Func<World, IEnumerable<(string Room, Vector3 Eye, Vector3 Forward)>> viewsOf)
+    private static (int InView, int Hidden, List<string> Failures) Check(Func<World, IEnumerable<(string Room, Vector3 Eye, Vector3 Forward)>> viewsOf,
+        int raysAcross = RaysAcross)
     {
         var world = GamePlayHouse.Load(3, out _);
         var statics = GamePlayHouse.StaticShapes(world);
@@ -77,7 +84,7 @@ public sealed class HouseOcclusionTests(ITestOutputHelper output)
             }
             Interlocked.Add(ref inView, seen);
             Interlocked.Add(ref hidden, culled.Count);
-            if (InSight(eye, viewMatrix, culled, bounds, solids) is int found)
+            if (InSight(eye, viewMatrix, culled, bounds, solids, raysAcross) is int found)
                 failures.Add($"{room} at {eye} looking {forward}: batch {bounds[found].Min}–{bounds[found].Max} is in sight but was hidden");
             return culling;
         }, _ => { });
@@ -102,32 +109,37 @@ public sealed class HouseOcclusionTests(ITestOutputHelper output)
     }
 
     /// <summary>The first of <paramref name="culled"/> that some ray through the picture enters before any solid box; null if none.</summary>
-    private static int? InSight(Vector3 eye, Matrix4x4 view, List<int> culled, (Vector3 Min, Vector3 Max)[] bounds, Matrix4x4[] solids)
+    private static int? InSight(Vector3 eye, Matrix4x4 view, List<int> culled, (Vector3 Min, Vector3 Max)[] bounds, Matrix4x4[] solids, int raysAcross)
     {
         if (culled.Count == 0) return null;
         Matrix4x4.Invert(view, out var toWorld);
         float tanY = MathF.Tan(FieldOfView * MathF.PI / 360), tanX = tanY * Aspect;
-        for (int py = 0; py < RaysDown; py++)
-            for (int px = 0; px < RaysAcross; px++)
+        int raysDown = raysAcross * 9 / 16, lastBlocker = 0;
+        for (int py = 0; py < raysDown; py++)
+            for (int px = 0; px < raysAcross; px++)
             {
-                var local = new Vector3(((px + 0.5f) / RaysAcross * 2 - 1) * tanX, (1 - (py + 0.5f) / RaysDown * 2) * tanY, -1);
+                var local = new Vector3(((px + 0.5f) / raysAcross * 2 - 1) * tanX, (1 - (py + 0.5f) / raysDown * 2) * tanY, -1);
                 var dir = Vector3.Normalize(Vector3.TransformNormal(local, toWorld));
                 int first = -1;
                 float enter = float.MaxValue;
                 foreach (int i in culled)
                     if (Enter(eye, dir, bounds[i].Min, bounds[i].Max) is float t && t < enter) (first, enter) = (i, t);
-                if (first >= 0 && !Blocked(eye, dir, enter, solids)) return first;
+                if (first >= 0 && !Blocked(eye, dir, enter, solids, ref lastBlocker)) return first;
             }
         return null;
     }
 
-    /// <summary>Whether the ray meets a solid box before <paramref name="distance"/>.</summary>
-    private static bool Blocked(Vector3 eye, Vector3 dir, float distance, Matrix4x4[] solids)
+    /// <summary>Whether the ray meets a solid box before <paramref name="distance"/>; the box that blocked the last ray is tried first.</summary>
+    private static bool Blocked(Vector3 eye, Vector3 dir, float distance, Matrix4x4[] solids, ref int last)
     {
-        foreach (var inv in solids)
-            if (Enter(Vector3.Transform(eye, inv), Vector3.TransformNormal(dir, inv), new Vector3(-0.5f), new Vector3(0.5f)) is float t && t < distance) return true;
+        if (solids.Length > 0 && Meets(eye, dir, solids[last], distance)) return true;
+        for (int i = 0; i < solids.Length; i++)
+            if (Meets(eye, dir, solids[i], distance)) { last = i; return true; }
         return false;
     }
+
+    private static bool Meets(Vector3 eye, Vector3 dir, Matrix4x4 inverse, float distance) =>
+        Enter(Vector3.Transform(eye, inverse), Vector3.TransformNormal(dir, inverse), new Vector3(-0.5f), new Vector3(0.5f)) is float t && t < distance;
 
     private static float SecondSide(MeshShape s)
     {

@@ -98,6 +98,35 @@ public class OcclusionBufferTests
         Assert.Equal(0, picture.DepthAt(OcclusionBuffer.Width / 2, picture.Height / 2));
     }
 
+    /// <summary>
+    /// A low slab far behind the wall, seen from above: its top face narrows into the distance, so the corners of its
+    /// bounding rectangle on screen lie well outside it. A hole there shows nothing of the slab.
+    /// </summary>
+    [Theory]
+    [InlineData(-4.9f, -4.2f, true)]   // beside the face's slanting edge, inside its bounding rectangle
+    [InlineData(-0.5f, 0.5f, false)]   // over the face itself
+    public void A_hole_beside_a_slanting_face_does_not_keep_it_drawn(float holeX0, float holeX1, bool hidden)
+    {
+        const float holeY0 = -0.9f, holeY1 = -0.45f;
+        var picture = Picture((-20, -20, 20, holeY0), (-20, holeY1, 20, 20), (-20, holeY0, holeX0, holeY1), (holeX1, holeY0, 20, holeY1));
+        Assert.Equal(hidden, picture.Hides(new Vector3(-10, -3, -30), new Vector3(10, -2.5f, -6)));
+    }
+
+    [Fact]
+    public void A_long_box_behind_a_side_wall_is_hidden_though_it_reaches_past_the_eye()
+    {
+        // A wall along the right of the eye (the plane x = 2), and a long box behind it from far ahead to behind
+        // the eye: the part of its face in front of the eye lies wholly behind the wall.
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY);
+        var proj = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3, 16 / 9f, Near, 100);
+        var picture = new OcclusionBuffer();
+        picture.Begin(Vector3.Zero, view * proj, Near, 16 / 9f);
+        picture.AddQuad(new Vector3(2, -20, 20), new Vector3(2, -20, -40), new Vector3(2, 20, -40), new Vector3(2, 20, 20));
+        Assert.True(picture.Hides(new Vector3(3, -1, -10), new Vector3(4, 1, 10)));
+        // Reaching round the wall's far end, it shows.
+        Assert.False(picture.Hides(new Vector3(3, -1, -60), new Vector3(4, 1, 10)));
+    }
+
     [Fact]
     public void A_frame_after_the_first_draws_and_tests_without_allocating()
     {

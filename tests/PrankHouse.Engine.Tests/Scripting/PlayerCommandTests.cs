@@ -129,6 +129,26 @@ public sealed class PlayerCommandTests
         Assert.InRange(hit.Distance, distance - 0.3f, distance);
     }
 
+    /// <summary>
+    /// The target on the other storey, nearer than the storeys lie apart: the camera still stands the distance from
+    /// it, on the target's own floor (it failed with "no free floor" while the body's floor was the only guess).
+    /// </summary>
+    [Theory]
+    [InlineData(2f, 0f, 2f, -3f, HouseParts.UpperFloorY + 0.5f, 6f, HouseParts.UpperFloorY)]
+    [InlineData(-3f, HouseParts.UpperFloorY, 6f, 0f, 0.9f, 2.5f, 0f)]
+    public void Place_finds_the_floor_of_a_target_on_another_storey(float bodyX, float bodyY, float bodyZ,
+        float targetX, float targetY, float targetZ, float floorY)
+    {
+        var run = new Run(new Vector3(bodyX, bodyY, bodyZ));
+        var target = run.W.Box("vase", new Vector3(targetX, targetY, targetZ), new Vector3(0.2f, 0.3f, 0.2f));
+        run.W.Frames(1);
+
+        Assert.Null(run.Script("place vase 1.5"));
+
+        Assert.Equal(floorY, run.Body.Transform.Position.Y, 2);
+        Assert.Equal(1.5f, Vector3.Distance(run.Camera.Transform.Position, target.WorldCenter), 2);
+    }
+
     [Fact]
     public void Place_goes_round_to_a_free_side_when_the_front_of_the_object_is_a_wall()
     {

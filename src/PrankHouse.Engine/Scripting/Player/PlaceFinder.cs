@@ -53,15 +53,17 @@ internal sealed class PlaceFinder
 
     private Vector3? TryAt(Vector3 aim, float distance, Vector3 dir, bool onWalkableArea)
     {
-        // The floor height decides how far out the camera must stand; settle it in a few rounds.
+        // The floor height decides how far out the camera must stand; settle it in a few rounds. The first guess is
+        // the body's own floor, which on another storey may lie further below or above the aim than the distance:
+        // then the floor is first looked for the full distance out, and the rounds go on from there.
         float floorY = _player.Feet.Y;
         Vector3 feet = default;
         bool found = false;
         for (int round = 0; round < 3; round++)
         {
             float rise = aim.Y - (floorY + _cameraHeight);
-            if (MathF.Abs(rise) > distance) return null;
-            float across = MathF.Sqrt(distance * distance - rise * rise);
+            if (MathF.Abs(rise) > distance && found) return null;
+            float across = MathF.Abs(rise) > distance ? distance : MathF.Sqrt(distance * distance - rise * rise);
             var xz = aim + dir * across;
             if (!FloorAt(xz.X, xz.Z, aim.Y + 0.5f, out float y)) return null;
             found = true;
