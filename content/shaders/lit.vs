@@ -20,7 +20,13 @@ uniform int unlit;
 uniform int detail;
 
 out vec4 fragColor;
+#ifdef FOG_IN_VERTEX
+// The cheapest picture fogs each vertex and leaves the pixels a plain blend of colours.
+uniform vec3 fogColor;
+float fogFactor;
+#else
 out float fogFactor;
+#endif
 #ifdef TEXTURED
 uniform int lampCount;
 uniform vec4 lampPos[4];
@@ -64,5 +70,8 @@ void main()
     fragColor = vec4(lit, base.a);
     float d = length(world.xyz - viewPos) * fogDensity;
     fogFactor = clamp(exp(-d * d), 0.0, 1.0);
+#ifdef FOG_IN_VERTEX
+    fragColor.rgb = mix(fogColor, fragColor.rgb, fogFactor);
+#endif
     gl_Position = mvp * vec4(vertexPosition, 1.0);
 }

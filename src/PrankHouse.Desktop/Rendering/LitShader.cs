@@ -7,7 +7,7 @@ namespace PrankHouse.Desktop.Rendering;
 /// <summary>
 /// The scene shader and its material: loaded from content/shaders (NAME.vs, NAME.fs), else the built-in copy,
 /// else raylib's own unlit shader, each fallback with one log line. A textured variant is the same files with
-/// TEXTURED defined: it samples the material atlas and adds the lamps.
+/// TEXTURED defined: it samples the material atlas and adds the lamps. Further defines choose cheaper variants.
 /// </summary>
 public sealed unsafe class LitShader : IDisposable
 {
@@ -15,9 +15,9 @@ public sealed unsafe class LitShader : IDisposable
     private int _unlitValue = -1;
     private Material _material;
 
-    public LitShader(string contentRoot, string name, string builtInVs, string builtInFs, Log log, Texture2D? atlas = null)
+    public LitShader(string contentRoot, string name, string builtInVs, string builtInFs, Log log, Texture2D? atlas = null, string defines = "")
     {
-        string defines = atlas is null ? "" : "#define TEXTURED\n";
+        if (atlas is not null) defines += "#define TEXTURED\n";
         Shader = Load(contentRoot, name, builtInVs, builtInFs, defines, log, out bool lit);
         IsLit = lit;
         _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");

@@ -12,7 +12,7 @@ namespace PrankHouse.Desktop.Rendering;
 /// </summary>
 public sealed class OcclusionBuffer
 {
-    public const int Width = 160;
+    public const int Width = 240;
     // One cell more all round than the picture: the extra cell a test looks at past an edge is then there too.
     private const int Stride = Width + 2;
     /// <summary>How much farther than drawn a marked depth is kept, against rounding (inverse depth, relative).</summary>

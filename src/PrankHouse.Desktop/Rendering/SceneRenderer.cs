@@ -22,6 +22,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly string _contentRoot;
     private LitShader? _vertexLit;
     private LitShader? _pixelLit;
+    private LitShader? _foggedPerVertex;
     private readonly LitShader _vertexLitTextured;
     private LitShader? _pixelLitTextured;
     private readonly Texture2D _atlasTexture;
@@ -142,7 +143,7 @@ public sealed class SceneRenderer : IDisposable
 
         var shader = quality.Textures
             ? quality.PixelLighting ? PixelLitTextured() : _vertexLitTextured
-            : quality.PixelLighting ? PixelLit() : VertexLit();
+            : quality.PixelLighting ? PixelLit() : quality.LightDetail == 0 ? FoggedPerVertex() : VertexLit();
         var lc = light?.Color ?? new Rgba(255, 244, 230);
         float intensity = light?.Intensity ?? 1f;
         var amb = light?.Ambient ?? new Rgba(110, 110, 125);
@@ -337,6 +338,9 @@ public sealed class SceneRenderer : IDisposable
     // Each shader is compiled when first used: a compile costs tens of milliseconds on software GL.
     private LitShader VertexLit() => _vertexLit ??= new LitShader(_contentRoot, "lit", BuiltInShaders.VertexLitVs, BuiltInShaders.VertexLitFs, _log);
 
+    /// <summary>The least detailed light: the fog is worked out at the vertices, each pixel only blends colours.</summary>
+    private LitShader FoggedPerVertex() => _foggedPerVertex ??= new LitShader(_contentRoot, "lit", BuiltInShaders.VertexLitVs, BuiltInShaders.VertexLitFs, _log, defines: "#define FOG_IN_VERTEX\n");
+
     private LitShader PixelLit() => _pixelLit ??= new LitShader(_contentRoot, "lit_pixel", BuiltInShaders.PixelLitVs, BuiltInShaders.PixelLitFs, _log);
 
     private void RebuildStatic()
@@ -434,6 +438,7 @@ public sealed class SceneRenderer : IDisposable
         _meshes.Dispose();
         _particles.Dispose();
         _vertexLit?.Dispose();
+        _foggedPerVertex?.Dispose();
         _pixelLit?.Dispose();
         _vertexLitTextured.Dispose();
         _shadows.Dispose();

@@ -23,6 +23,10 @@ public class OcclusionBufferTests
         return buffer;
     }
 
+    /// <summary>Where, <paramref name="depth"/> ahead, the picture's column boundary <paramref name="cells"/> from the left falls.</summary>
+    private static float AcrossAt(float cells, float depth) =>
+        (cells / OcclusionBuffer.Width * 2 - 1) * depth * MathF.Tan(MathF.PI / 6) * 16 / 9f;
+
     private static readonly (float, float, float, float) WholeWall = (-20, -20, 20, 20);
     // A wall with a doorway x −0.5…0.5 up to y = 1: two sides and a lintel meeting at seams.
     private static readonly (float, float, float, float)[] DoorWall = [(-20, -20, -0.5f, 20), (0.5f, -20, 20, 20), (-0.5f, 1, 0.5f, 20)];
@@ -53,10 +57,11 @@ public class OcclusionBufferTests
     [Fact]
     public void A_sliver_inside_a_cell_the_wall_marks_still_shows()
     {
-        // The wall's edge at 0.3 of a cell (cell 100 of 160 across), the box's at 0.2: the cell's centre is the
-        // wall's, yet a tenth of the cell shows the box.
-        var picture = Picture((1.30225f, -20, 20, 20), (-20, -20, -0.5f, 20), (-0.5f, 1, 1.30225f, 20));
-        Assert.False(picture.Hides(new Vector3(2.5917f, -0.5f, -10.1f), new Vector3(5, 0.5f, -10)));
+        // The wall's edge at 0.3 of a cell, the box's front edge at 0.2: the cell's centre is the wall's, yet a tenth
+        // of the cell shows the box.
+        float cell = OcclusionBuffer.Width * 0.625f, wallEdge = AcrossAt(cell + 0.3f, 5), boxEdge = AcrossAt(cell + 0.2f, 10);
+        var picture = Picture((wallEdge, -20, 20, 20), (-20, -20, -0.5f, 20), (-0.5f, 1, wallEdge, 20));
+        Assert.False(picture.Hides(new Vector3(boxEdge, -0.5f, -10.1f), new Vector3(5, 0.5f, -10)));
         Assert.True(picture.Hides(new Vector3(2.75f, -0.5f, -10.1f), new Vector3(5, 0.5f, -10)));
     }
 

@@ -15,6 +15,8 @@ public sealed class HeldItemTests
         { "M2l2_cut_teacher", "M2l2_cut_pizza_in_hand", "is_carry" },
         { "M3l2_cut_teacher", "M3l2_cut_cloth_in_hand", "is_carry" },
         { "M3l3_cut_teacher", "M3l3_cut_cake_in_hand", "is_carry" },
+        { "M3l4_end_teacher_sit", "PQBookInHand", "is_trap" },
+        { "M3l4_end_teacher_sit", "PQSpiderinHand", "is_trap" },
     };
 
     [Theory]
@@ -37,6 +39,41 @@ public sealed class HeldItemTests
 
         Assert.True(far < reach, $"{item}: up to {far:F2} m from her hands");
         Assert.True(far - near < slack, $"{item}: {near:F2} to {far:F2} m from her hands as they move");
+    }
+
+    /// <summary>A figure, what she holds, the clip she takes it up in and the clip the cut scene moves her on to.</summary>
+    public static TheoryData<string, string, string, string> HeldOnward() => new()
+    {
+        { "l1_teacher_sit", "trapinHand", "is_sit_on_chair", "is_trap" },
+        { "M3l4_end_teacher_sit", "PQBookInHand", "is_sit_on_chair", "is_trap" },
+        { "M3l4_end_teacher_sit", "PQSpiderinHand", "is_sit_on_chair", "is_trap" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HeldOnward))]
+    public void A_held_thing_stays_in_one_hand_as_her_clip_changes(string figureName, string item, string first, string then)
+    {
+        // Set between her hands, a book and a spider stayed on her lap when she threw her hands up.
+        const float reach = 0.3f, slack = 0.05f;
+        var posed = PosedFigure.In(figureName, first);
+        var held = posed.Resolve(item).Transform;
+        var hands = new[] { posed.Part("HandL").Transform, posed.Part("HandR").Transform };
+        var near = hands.Select(h => Vector3.Distance(h.Position, held.Position)).ToArray();
+        var far = near.ToArray();
+
+        posed.Set(then);
+        for (int i = 0; i < 120; i++)
+        {
+            posed.World.Step(1f / 60);
+            for (int h = 0; h < hands.Length; h++)
+            {
+                float d = Vector3.Distance(hands[h].Position, held.Position);
+                (near[h], far[h]) = (MathF.Min(near[h], d), MathF.Max(far[h], d));
+            }
+        }
+
+        Assert.True(Enumerable.Range(0, hands.Length).Any(h => far[h] < reach && far[h] - near[h] < slack),
+            $"{item}: {near[0]:F2} to {far[0]:F2} m from her left hand, {near[1]:F2} to {far[1]:F2} m from her right as she moves on to {then}");
     }
 
     public static TheoryData<string, string> Tears() => new()
