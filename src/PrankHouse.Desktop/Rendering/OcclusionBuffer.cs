@@ -19,11 +19,6 @@ public sealed class OcclusionBuffer
     private const float Slack = 1e-4f;
     /// <summary>How far (in cells) a row's span is widened past each edge, against rounding.</summary>
     private const float SpanSlack = 1e-4f;
-    /// <summary>
-    /// Where a tested box's faces are cut, as a part of the near distance: the view's rays cross the part of a face
-    /// between the eye and the near plane and see what lies behind it, so only the part behind the eye is dropped.
-    /// </summary>
-    private const float TestCut = 0.01f;
     // Inverse view depth (1/w) per cell: larger is nearer, 0 is nothing there.
     private readonly float[] _depth = new float[Stride * (Width + 2)];
     private Matrix4x4 _viewProjection;
@@ -78,8 +73,10 @@ public sealed class OcclusionBuffer
             quad[1] = corners[at | u];
             quad[2] = corners[at | u | v];
             quad[3] = corners[at | v];
-            // A long box reaches behind the eye: only the part of a face in front of the eye can be seen through.
-            int n = ClipNear(quad, kept, _near * TestCut);
+            // The view's rays cross a face's part between the eye and the near plane and see the box behind it.
+            if (NearerThanNearInView(quad)) return false;
+            // A long box reaches behind the eye: only the part of a face in front of the near plane can be seen.
+            int n = ClipNear(quad, kept, _near);
             if (n < 3) continue;
             for (int i = 0; i < n; i++) face[i] = ToScreen(kept[i]);
             if (!Plane(face[..n], out float dzdx, out float dzdy, out float z0)) continue;
@@ -183,23 +180,43 @@ public sealed class OcclusionBuffer
         return new Vector3((clip.X * iw * 0.5f + 0.5f) * Width + 1, (0.5f - clip.Y * iw * 0.5f) * Height + 1, iw);
     }
 
-    /// <summary>The polygon's part at <paramref name="near"/> or farther (w ≥ near); returns its corner count.</summary>
-    private static int ClipNear(ReadOnlySpan<Vector4> polygon, Span<Vector4> into, float near)
+    /// <summary>The polygon's part in front of the near plane (w ≥ near); returns its corner count.</summary>
+    private static int ClipNear(ReadOnlySpan<Vector4> polygon, Span<Vector4> into, float near) =>
+        ClipBy(polygon, into, new Vector4(0, 0, 0, 1), -near);
+
+    /// <summary>
+    /// Whether some of the clip-space quad lies between the eye and the near plane inside the view's four sides, all
+    /// cut in clip space (no divide, so a corner beside the eye cannot blow up).
+    /// </summary>
+    private bool NearerThanNearInView(ReadOnlySpan<Vector4> quad)
+    {
+        bool any = false;
+        foreach (var c in quad) any |= c.W < _near;
+        if (!any) return false;
+        Span<Vector4> a = stackalloc Vector4[12], b = stackalloc Vector4[12];
+        int n = ClipBy(quad, a, new Vector4(0, 0, 0, -1), _near);
+        n = ClipBy(a[..n], b, new Vector4(0, 0, 0, 1), 0);
+        n = ClipBy(b[..n], a, new Vector4(-1, 0, 0, 1), 0);
+        n = ClipBy(a[..n], b, new Vector4(1, 0, 0, 1), 0);
+        n = ClipBy(b[..n], a, new Vector4(0, -1, 0, 1), 0);
+        n = ClipBy(a[..n], b, new Vector4(0, 1, 0, 1), 0);
+        // A sliver at the eye itself (w = 0 alone) is no area.
+        for (int i = 0; i < n; i++)
+            if (b[i].W > _near * 1e-3f) return true;
+        return false;
+    }
+
+    /// <summary>The polygon's part where plane · p + offset ≥ 0; returns its corner count.</summary>
+    private static int ClipBy(ReadOnlySpan<Vector4> polygon, Span<Vector4> into, Vector4 plane, float offset)
     {
         int n = 0;
         for (int i = 0; i < polygon.Length; i++)
         {
             var p = polygon[i];
             var q = polygon[(i + 1) % polygon.Length];
-            bool pIn = p.W >= near, qIn = q.W >= near;
-            if (pIn) into[n++] = p;
-            if (pIn != qIn)
-            {
-                float t = (near - p.W) / (q.W - p.W);
-                var cut = Vector4.Lerp(p, q, t);
-                cut.W = near;
-                into[n++] = cut;
-            }
+            float dp = Vector4.Dot(plane, p) + offset, dq = Vector4.Dot(plane, q) + offset;
+            if (dp >= 0) into[n++] = p;
+            if ((dp >= 0) != (dq >= 0)) into[n++] = Vector4.Lerp(p, q, dp / (dp - dq));
         }
         return n;
     }
