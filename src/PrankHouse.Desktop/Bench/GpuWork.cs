@@ -15,8 +15,16 @@ public sealed unsafe class GpuWork
     private static readonly delegate* unmanaged<uint, void> _end;
     private static readonly delegate* unmanaged<uint, uint, ulong*, void> _result;
     private readonly uint[] _queries = new uint[3];
-    private readonly List<double> _fragments = new(), _passed = new(), _triangles = new();
+    private readonly List<double> _fragments, _passed, _triangles;
     private bool _open;
+
+    /// <summary>Room for <paramref name="capacity"/> counted frames up front, so counting allocates nothing in the measured frames.</summary>
+    public GpuWork(int capacity)
+    {
+        _fragments = new(capacity);
+        _passed = new(capacity);
+        _triangles = new(capacity);
+    }
 
     static GpuWork()
     {
@@ -56,6 +64,7 @@ public sealed unsafe class GpuWork
         _result(_queries[0], QueryResult, &fragments);
         _result(_queries[1], QueryResult, &passed);
         _result(_queries[2], QueryResult, &triangles);
+        if (_fragments.Count == _fragments.Capacity) return;
         double p = Math.Max(1, pixels);
         _fragments.Add(fragments / p);
         _passed.Add(passed / p);

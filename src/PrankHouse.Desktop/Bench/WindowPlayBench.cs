@@ -26,7 +26,7 @@ public sealed class WindowPlayBench
     private readonly Action<PlayPicture> _draw;
     private readonly FrameStats _full = new(100_000), _geometry = new(40_000), _flat = new(40_000), _quality0 = new(40_000);
     private readonly Stopwatch _clock = new();
-    private readonly GpuWork _work = new();
+    private readonly GpuWork _work = new(100_000 / CompareEvery + 1);
     private GameObject? _body;
     private bool _handedOver, _ended, _firstShown;
     private int _playFrames;

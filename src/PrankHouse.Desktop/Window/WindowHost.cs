@@ -327,7 +327,7 @@ public static class WindowHost
                 if (!firstShown) { startup = DateTime.Now - Process.GetCurrentProcess().StartTime; firstShown = true; }
             }
             GC.Collect();
-            var work = new GpuWork();
+            var work = new GpuWork(200_000 / 3 + 1);
             long allocStart = GC.GetAllocatedBytesForCurrentThread();
             var cpuStart = Process.GetCurrentProcess().TotalProcessorTime;
             var total = Stopwatch.StartNew();
