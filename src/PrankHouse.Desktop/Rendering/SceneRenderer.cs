@@ -381,6 +381,10 @@ public sealed class SceneRenderer : IDisposable
         foreach (var s in _scanShapes)
             if (!(s.Static && !StaticBatcher.CanMove(s.GameObject)) && !s.GameObject.IsDestroyed) _dynamic.Add(s);
         BuildGroups();
+        // The per-frame lists hold at most every moving shape or group: grown here, they never grow in a frame.
+        _loose.EnsureCapacity(_dynamic.Count);
+        _transparent.EnsureCapacity(_dynamic.Count);
+        _firstPerson.EnsureCapacity(_groups.Count);
         _cameras.Clear();
         _cameras.AddRange(_world.Components.Of<EngineCamera>().Items);
         _lights.Clear();
