@@ -120,4 +120,24 @@ public sealed class LifecycleTests : IDisposable
         _t.Frames(1);
         Assert.True(c.IsDestroyed);
     }
+
+    [Fact]
+    public void An_object_destroyed_from_another_ones_farewell_goes_in_the_same_frame()
+    {
+        _t.Load("Main");
+        var a = _t.Object("a");
+        var chain = new[] { _t.World.CreateObject("first"), _t.World.CreateObject("second"), _t.World.CreateObject("third") };
+        chain[0].AddComponent<TakesAlong>().other = chain[1];
+        chain[1].AddComponent<TakesAlong>().other = chain[2];
+        _t.World.Destroy(chain[0]);
+        _t.World.Destroy(a);
+        _t.Frames(1);
+        Assert.All(chain, o => Assert.True(o.IsDestroyed, o.Name));
+        Assert.True(a.IsDestroyed);
+        Assert.Equal(1, Journal.Count("Destroy:second"));
+        // Gone for good: a later request is a no-op, not a second farewell.
+        _t.World.Destroy(chain[2]);
+        _t.Frames(1);
+        Assert.Equal(1, Journal.Count("Destroy:second"));
+    }
 }

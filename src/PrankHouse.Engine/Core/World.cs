@@ -21,6 +21,7 @@ public sealed partial class World : ITimedHost
     // The behaviours a frame's pass walks: taken once per pass, so objects made or moved meanwhile wait a frame.
     private readonly List<Behaviour> _pass = new();
     private readonly List<GameObject> _destroyQueue = new();
+    private readonly List<GameObject> _destroying = new();
     private readonly FaultLog _faults;
     private int _structureVersion;
     private int _orderedVersion = -1;
@@ -181,9 +182,15 @@ public sealed partial class World : ITimedHost
     {
         if (_destroyQueue.Count > 0)
         {
-            foreach (var o in _destroyQueue.ToArray())
-                if (!o.IsDestroyed) DestroyNow(o);
-            _destroyQueue.Clear();
+            // An object's farewell may ask for another to go: that one goes this frame too, in a later round.
+            while (_destroyQueue.Count > 0)
+            {
+                _destroying.AddRange(_destroyQueue);
+                _destroyQueue.Clear();
+                foreach (var o in _destroying)
+                    if (!o.IsDestroyed) DestroyNow(o);
+                _destroying.Clear();
+            }
             Scheduler.DiscardWhere(static b => b.IsGone);
             Routines.DiscardWhere(static b => b.IsGone);
         }

@@ -26,6 +26,18 @@ public class Recorder : Behaviour
     protected internal override void OnDestroy() => Journal.Add("Destroy:" + Name);
 }
 
+/// <summary>Takes another object with it when it goes, as a prop that removes its own marker.</summary>
+public class TakesAlong : Behaviour
+{
+    public GameObject? other;
+
+    protected internal override void OnDestroy()
+    {
+        Journal.Add("Destroy:" + Name);
+        if (other is not null) World.Destroy(other);
+    }
+}
+
 /// <summary>Schedules, routines and waits for the timing tests; everything is started by the test.</summary>
 public class Timed : Behaviour
 {
