@@ -11,7 +11,7 @@ namespace PrankHouse.Desktop.UI;
 public sealed unsafe class TextLayout
 {
     private byte[] _utf8 = new byte[256];
-    private readonly List<(int Start, float Width)> _lines = new();
+    private readonly List<(int Start, float Width)> _lines = new(4);
     private string? _source;
     private float _size, _width;
     private bool _wrap;

@@ -105,7 +105,12 @@ public sealed class UiRenderer : IDisposable
         {
             var rect = rects[i];
             var o = rect.GameObject;
-            _elements.Add((o, rect, o.GetComponent<Button>(), o.GetComponent<Image>(), o.GetComponent<Text>()));
+            var button = o.GetComponent<Button>();
+            var text = o.GetComponent<Text>();
+            _elements.Add((o, rect, button, o.GetComponent<Image>(), text));
+            // Laid out on first sight otherwise: a text that appears in play would allocate its layout in that frame.
+            if (text is not null) _texts.TryAdd(text, new TextLayout());
+            if (button is not null) _labels.TryAdd(button, new TextLayout());
         }
         _elementsWorld = world;
         _elementsVersion = version;
