@@ -109,8 +109,8 @@ public sealed class UiRenderer : IDisposable
             var text = o.GetComponent<Text>();
             _elements.Add((o, rect, button, o.GetComponent<Image>(), text));
             // Laid out on first sight otherwise: a text that appears in play would allocate its layout in that frame.
-            if (text is not null) _texts.TryAdd(text, new TextLayout());
-            if (button is not null) _labels.TryAdd(button, new TextLayout());
+            if (text is not null && !_texts.ContainsKey(text)) _texts[text] = new TextLayout();
+            if (button is not null && !_labels.ContainsKey(button)) _labels[button] = new TextLayout();
         }
         _elementsWorld = world;
         _elementsVersion = version;
