@@ -1,4 +1,3 @@
-using System.Globalization;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.UI;
 using PrankHouse.Game.level;
@@ -44,5 +43,5 @@ public class PQRewardedVideo : Behaviour
         GameKeys.SetInt(SavedKeyNames.TotalCash, i_cash);
     }
 
-    private static string Show(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Show(int value) => NumberTexts.Of(value);
 }

@@ -102,8 +102,7 @@ public class camera_raycast : Behaviour
     private void ShowStarBalance()
     {
         i_totStar = GameKeys.GetInt(SavedKeyNames.TotalStars);
-        t_total_stars.Value = i_totStar.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        t_totStarMain.Value = i_totStar.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        t_total_stars.Value = t_totStarMain.Value = NumberTexts.Of(i_totStar);
     }
 
     /// <summary>Drops every flag the look rows raise (the rows of content/levels say which).</summary>

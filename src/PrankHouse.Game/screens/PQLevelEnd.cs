@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using n_level_handeling;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Timing;
@@ -133,5 +132,5 @@ public class PQLevelEnd : Behaviour
         GameServices.Ads?.ShowRewardedVideoAd();
     }
 
-    private static string Show(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Show(int value) => NumberTexts.Of(value);
 }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.UI;
 using PrankHouse.Game.level;
@@ -112,5 +111,5 @@ public class PQLevelHint : Behaviour
         _ => hint12,
     };
 
-    private static string Show(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Show(int value) => NumberTexts.Of(value);
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Globalization;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Timing;
 using PrankHouse.Engine.UI;
@@ -202,5 +201,5 @@ public class PQLevelSelection : Behaviour
 
     public void hide_pop_up() => watch_video_popUp.SetActive(false);
 
-    private static string Show(int value) => value.ToString(CultureInfo.InvariantCulture);
+    private static string Show(int value) => NumberTexts.Of(value);
 }
