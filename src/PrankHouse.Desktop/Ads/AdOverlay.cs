@@ -1,7 +1,7 @@
-using PrankHouse.Desktop.Rendering;
 using System.Globalization;
 using System.Numerics;
 using PrankHouse.Desktop.Input;
+using PrankHouse.Desktop.Rendering;
 using PrankHouse.Desktop.UI;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.Ads;

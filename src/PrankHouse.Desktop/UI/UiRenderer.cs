@@ -1,5 +1,5 @@
-using PrankHouse.Desktop.Rendering;
 using System.Numerics;
+using PrankHouse.Desktop.Rendering;
 using PrankHouse.Engine.Core;
 using PrankHouse.Engine.UI;
 using Raylib_cs;
@@ -109,8 +109,8 @@ public sealed class UiRenderer : IDisposable
             var text = o.GetComponent<Text>();
             _elements.Add((o, rect, button, o.GetComponent<Image>(), text));
             // Laid out on first sight otherwise: a text that appears in play would allocate its layout in that frame.
-            if (text is not null && !_texts.ContainsKey(text)) _texts[text] = new TextLayout();
-            if (button is not null && !_labels.ContainsKey(button)) _labels[button] = new TextLayout();
+            if (text is not null) LayoutOf(_texts, text);
+            if (button is not null) LayoutOf(_labels, button);
         }
         _elementsWorld = world;
         _elementsVersion = version;
@@ -218,15 +218,19 @@ public sealed class UiRenderer : IDisposable
     private void DrawText(Text text, Rectangle r, float scale, float grow)
     {
         if (text.Value.Length == 0) return;
-        if (!_texts.TryGetValue(text, out var layout)) _texts[text] = layout = new TextLayout();
-        Draw(layout, text.Value, text.FontSize, text.Color, text.Align, text.Wrap, r, scale, grow, bold: text.FontSize >= 40);
+        Draw(LayoutOf(_texts, text), text.Value, text.FontSize, text.Color, text.Align, text.Wrap, r, scale, grow, bold: text.FontSize >= 40);
+    }
+
+    private static TextLayout LayoutOf<T>(Dictionary<T, TextLayout> layouts, T owner) where T : notnull
+    {
+        if (!layouts.TryGetValue(owner, out var layout)) layouts[owner] = layout = new TextLayout();
+        return layout;
     }
 
     private void DrawLabel(Button b, Rectangle r, float scale, float grow)
     {
-        if (!_labels.TryGetValue(b, out var layout)) _labels[b] = layout = new TextLayout();
         var color = b.Interactable ? Rgba.White : new Rgba(225, 225, 225, 190);
-        Draw(layout, b.Label, Math.Min(34, r.Height / grow / scale * 0.5f), color, TextAlign.Center, false, r, scale, grow, bold: true);
+        Draw(LayoutOf(_labels, b), b.Label, Math.Min(34, r.Height / grow / scale * 0.5f), color, TextAlign.Center, false, r, scale, grow, bold: true);
     }
 
     /// <summary>Lays the text out at its own size (so a pulsing button does not re-lay it every frame) and holds it to draw grown.</summary>
