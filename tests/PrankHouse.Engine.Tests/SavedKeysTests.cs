@@ -23,7 +23,6 @@ public sealed class SavedKeysTests : IDisposable
             keys.SetInt("TotalStars", 1);
             keys.SetString("Gdpr", "ShowRelevant");
             keys.SetFloat("Volume", 0.3f);
-            keys.SetInt("TotalStars", 1); // the first comparison of a value makes the runtime's comparers, once a process
             keys.SaveIfDue(realTime: 1);
 
             long before = Support.AllocationCount.Start();
@@ -39,6 +38,27 @@ public sealed class SavedKeysTests : IDisposable
         using var again = SavedKeys.Open(_dir, _log);
         Assert.Equal((20, "ShowRelevant", 0.3f), (again.GetInt("TotalStars"), again.GetString("Gdpr"), again.GetFloat("Volume")));
         Assert.Empty(_log.Lines);
+    }
+
+    public static TheoryData<SavedValue, SavedValue, bool> Comparisons => new()
+    {
+        { SavedValue.Of(3), SavedValue.Of(3), true },
+        { SavedValue.Of(3), SavedValue.Of(4), false },
+        { SavedValue.Of(0), SavedValue.Of(0f), false },
+        { SavedValue.Of(0), SavedValue.Of(""), false },
+        { SavedValue.Of(float.NaN), SavedValue.Of(float.NaN), true },
+        { SavedValue.Of(0.3f), SavedValue.Of(0.3000001f), false },
+        { SavedValue.Of("Relevant"), SavedValue.Of("relevant"), false },
+        { SavedValue.Of("Relevant"), SavedValue.Of(new string("Relevant".ToCharArray())), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Comparisons))]
+    public void A_value_equals_another_of_the_same_type_and_content(SavedValue a, SavedValue b, bool same)
+    {
+        Assert.Equal(same, a == b);
+        Assert.Equal(same, a.Equals((object)b));
+        if (same) Assert.Equal(a.GetHashCode(), b.GetHashCode());
     }
 
     [Fact]

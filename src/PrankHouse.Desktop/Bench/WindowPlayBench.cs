@@ -71,7 +71,7 @@ public sealed class WindowPlayBench
         output.WriteLine(string.Format(inv, "quality0_ms median={0:F2} p95={1:F2}", qm, qp));
         output.WriteLine(string.Format(inv, "full_over_flat={0:F2} quality0_speedup={1:F2}", lm > 0 ? fm / lm : 0, qm > 0 ? fm / qm : 0));
         output.WriteLine(_work.Summary());
-        output.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0:F1} (of which the world step {1:F1})", (double)_allocated / _full.Count, (double)_allocatedInStep / _full.Count));
+        output.WriteLine(string.Format(inv, "alloc_bytes_per_frame={0:F1} (of which the world step {1:F1}; {2} bytes in all)", (double)_allocated / _full.Count, (double)_allocatedInStep / _full.Count, _allocated));
         output.WriteLine(string.Format(inv, "startup_ms={0:F0}", _startupMs));
         output.WriteLine(string.Format(inv, "cores_at_60fps={0:F2} cpu_ms_per_frame={1:F1}", _cores, _cpuPerFrame));
         output.WriteLine(string.Format(inv, "peak_memory_mb={0:F0}", PeakMemory.Megabytes()));
