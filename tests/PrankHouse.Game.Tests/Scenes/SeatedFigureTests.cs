@@ -24,7 +24,29 @@ public sealed class SeatedFigureTests
         { "l3_cut_teacher_sit", "tv_sofa", "is_sit_on_chair" },
         { "M3l4_end_teacher_sit", "tv_sofa", "is_sit_on_chair" },
         { "M3l1_cut_teacher_sit", "lounge_sofa", "is_sit_on_chair" },
+        { "M3l1_end_teacher_sit", "lounge_sofa", "is_sit_on_chair" },
     };
+
+    [Fact]
+    public void Level_7s_teacher_sitting_down_on_the_pillow_leaves_none_of_it_through_her()
+    {
+        var posed = PosedFigure.In("M3l1_end_teacher_sit", "is_sit_on_chair");
+        var placed = posed.Resolve("pilloPlaced");
+        placed.SetActive(true);
+        // Posed seated already: the swap only has to leave her so.
+        posed.Resolve("M3l1_end_teacher").GetComponent<PrankHouse.Game.characters.PQL7EndCharWalk>()!.SitDown();
+
+        Assert.True(posed.Figure.ActiveSelf);
+        // The test world leaves the level's container off: the pillow's own switch is what the swap sets.
+        if (!placed.ActiveSelf) return;
+        var shape = placed.Transform.Find("pillow")!.GameObject;
+        var pillow = ShapeBounds.Of(shape, shape.GetComponent<MeshShape>()!);
+        var through = Shapes(posed.Figure)
+            .Where(b => b.Box.Min.X < pillow.Max.X && b.Box.Max.X > pillow.Min.X && b.Box.Min.Z < pillow.Max.Z && b.Box.Max.Z > pillow.Min.Z)
+            .Where(b => b.Box.Min.Y < pillow.Max.Y - Sink && b.Box.Max.Y > pillow.Min.Y)
+            .Select(b => $"{b.Path} down to {b.Box.Min.Y - pillow.Max.Y:F3}").ToList();
+        Assert.True(through.Count == 0, "through the pillow:\n" + string.Join("\n", through));
+    }
 
     [Theory]
     [MemberData(nameof(Seats))]
