@@ -11,21 +11,19 @@ namespace PrankHouse.Desktop.Rendering;
 /// </summary>
 public static unsafe class NativeFirstCalls
 {
-    public static void Make(Mesh dynamicMesh)
+    public static void Make()
     {
         Rlgl.DisableBackfaceCulling();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetBlendMode(BlendMode.Alpha);
-        // Rewrites the mesh's first vertex with what the buffer already holds.
-        var first = dynamicMesh.VerticesAs<Vector3>()[0];
-        Raylib.UpdateMeshBuffer(dynamicMesh, 0, &first, sizeof(Vector3), 0);
         var scrap = new MeshData();
         scrap.AddVertex(Vector3.Zero, Vector3.UnitY, 0);
         scrap.AddVertex(Vector3.UnitX, Vector3.UnitY, 0);
         scrap.AddVertex(Vector3.UnitZ, Vector3.UnitY, 0);
-        scrap.Indices.Add(0);
-        scrap.Indices.Add(1);
-        scrap.Indices.Add(2);
-        Raylib.UnloadMesh(GpuMesh.Upload(scrap));
+        scrap.Indices.AddRange([0, 1, 2]);
+        var mesh = GpuMesh.Upload(scrap, dynamic: true);
+        var first = Vector3.Zero;
+        Raylib.UpdateMeshBuffer(mesh, 0, &first, sizeof(Vector3), 0);
+        Raylib.UnloadMesh(mesh);
     }
 }

@@ -32,9 +32,6 @@ public sealed unsafe class ParticleRenderer : IDisposable
 
     public int LastCount => _count;
 
-    /// <summary>The shared quad mesh, its vertices kept on the CPU.</summary>
-    public Mesh Mesh => _mesh;
-
     public void Begin() => _count = 0;
 
     /// <summary>Adds an effect's live particles at game time <paramref name="now"/>, facing the camera.</summary>

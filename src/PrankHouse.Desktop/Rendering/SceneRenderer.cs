@@ -65,7 +65,7 @@ public sealed class SceneRenderer : IDisposable
         _atlasTexture = AtlasTexture.Upload(atlas);
         StartupTrace.Mark("atlas upload");
         _vertexLitTextured = new LitShader(contentRoot, "lit", BuiltInShaders.VertexLitVs, BuiltInShaders.VertexLitFs, log, _atlasTexture);
-        NativeFirstCalls.Make(_particles.Mesh);
+        NativeFirstCalls.Make();
         world.SceneLoaded += _ => _sceneDirty = true;
     }
 

@@ -20,8 +20,8 @@ public class PQRewardedVideo : Behaviour
     {
         Instance = this;
         i_cash = 0;
-        t_total_coins.Value = Show(GameKeys.GetInt(SavedKeyNames.TotalCash));
-        t_total_stars.Value = Show(GameKeys.GetInt(SavedKeyNames.TotalStars));
+        t_total_coins.Value = NumberTexts.Of(GameKeys.GetInt(SavedKeyNames.TotalCash));
+        t_total_stars.Value = NumberTexts.Of(GameKeys.GetInt(SavedKeyNames.TotalStars));
     }
 
     public void ShowVideoPopUp() => VideoPopUp.SetActive(true);
@@ -39,9 +39,7 @@ public class PQRewardedVideo : Behaviour
     public void PQShowCoinText(int val)
     {
         i_cash = GameKeys.GetInt(SavedKeyNames.TotalCash) + val;
-        t_total_coins.Value = Show(i_cash);
+        t_total_coins.Value = NumberTexts.Of(i_cash);
         GameKeys.SetInt(SavedKeyNames.TotalCash, i_cash);
     }
-
-    private static string Show(int value) => NumberTexts.Of(value);
 }

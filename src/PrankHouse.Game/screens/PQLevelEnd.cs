@@ -38,8 +38,8 @@ public class PQLevelEnd : Behaviour
 
     protected override void Start()
     {
-        t_totalCoins.Value = Show(GameKeys.GetInt(SavedKeyNames.TotalCash));
-        t_totalStars.Value = Show(GameKeys.GetInt(SavedKeyNames.TotalStars));
+        t_totalCoins.Value = NumberTexts.Of(GameKeys.GetInt(SavedKeyNames.TotalCash));
+        t_totalStars.Value = NumberTexts.Of(GameKeys.GetInt(SavedKeyNames.TotalStars));
         StartCoroutine(PQLevelCompleted());
     }
 
@@ -61,15 +61,15 @@ public class PQLevelEnd : Behaviour
 
         GameManager.i_score = 100;
         camera_raycast.i_stars = 1;
-        t_coin.Value = Show(GameManager.i_score);
-        t_star.Value = Show(camera_raycast.i_stars);
+        t_coin.Value = NumberTexts.Of(GameManager.i_score);
+        t_star.Value = NumberTexts.Of(camera_raycast.i_stars);
 
         i_total = GameKeys.GetInt(SavedKeyNames.TotalCash) + GameManager.i_score;
-        t_totalCoins.Value = Show(i_total);
+        t_totalCoins.Value = NumberTexts.Of(i_total);
         GameKeys.SetInt(SavedKeyNames.TotalCash, i_total);
 
         i_totalStar = GameKeys.GetInt(SavedKeyNames.TotalStars) + camera_raycast.i_stars;
-        t_totalStars.Value = Show(i_totalStar);
+        t_totalStars.Value = NumberTexts.Of(i_totalStar);
         GameKeys.SetInt(SavedKeyNames.TotalStars, i_totalStar);
     }
 
@@ -87,14 +87,14 @@ public class PQLevelEnd : Behaviour
     {
         PQDoubleCash.SetActive(false);
         double_score = 2 * GameManager.i_score;
-        t_coin.Value = Show(double_score);
+        t_coin.Value = NumberTexts.Of(double_score);
 
         i_total = GameKeys.GetInt(SavedKeyNames.TotalCash) + double_score;
-        t_totalCoins.Value = Show(i_total);
+        t_totalCoins.Value = NumberTexts.Of(i_total);
         GameKeys.SetInt(SavedKeyNames.TotalCash, i_total);
 
         i_totalStar = GameKeys.GetInt(SavedKeyNames.TotalStars) + camera_raycast.i_stars;
-        t_totalStars.Value = Show(i_totalStar);
+        t_totalStars.Value = NumberTexts.Of(i_totalStar);
         GameKeys.SetInt(SavedKeyNames.TotalStars, i_totalStar);
     }
 
@@ -131,6 +131,4 @@ public class PQLevelEnd : Behaviour
     {
         GameServices.Ads?.ShowRewardedVideoAd();
     }
-
-    private static string Show(int value) => NumberTexts.Of(value);
 }

@@ -43,15 +43,15 @@ public class PQLevelHint : Behaviour
     {
         i_level = GameKeys.GetInt(SavedKeyNames.SelectLevel);
         i_totStar = GameKeys.GetInt(SavedKeyNames.TotalStars);
-        t_PQTotalStars.Value = Show(i_totStar);
-        t_PQTotalStarBar.Value = Show(i_totStar);
+        t_PQTotalStars.Value = NumberTexts.Of(i_totStar);
+        t_PQTotalStarBar.Value = NumberTexts.Of(i_totStar);
         if (GameKeys.GetInt(SavedKeyNames.PQAssignStars) == 0)
         {
             for (int level = 1; level <= LevelCount; level++) GameKeys.SetInt(CounterKey(level), Price(level));
             GameKeys.SetInt(SavedKeyNames.PQAssignStars, 1);
         }
         // A level outside 1 to 12 (odd saved data) shows no price rather than another level's.
-        t_PQHintStars.Value = IsLevel(i_level) ? Show(Price(i_level)) : "";
+        t_PQHintStars.Value = IsLevel(i_level) ? NumberTexts.Of(Price(i_level)) : "";
     }
 
     public void PQShowHintPannel() => PQhintPanel.SetActive(true);
@@ -66,7 +66,7 @@ public class PQLevelHint : Behaviour
         int cost = GameKeys.GetInt(counter);
         if (i_totStar < cost) return;
         GameKeys.SetInt(SavedKeyNames.TotalStars, GameKeys.GetInt(SavedKeyNames.TotalStars) - cost);
-        t_PQTotalStarBar.Value = Show(GameKeys.GetInt(SavedKeyNames.TotalStars));
+        t_PQTotalStarBar.Value = NumberTexts.Of(GameKeys.GetInt(SavedKeyNames.TotalStars));
         HintOf(i_level).SetActive(true);
         GameKeys.SetInt(counter, 0);
     }
@@ -77,7 +77,7 @@ public class PQLevelHint : Behaviour
     public void PQOnRewardComplete()
     {
         i_totStar = GameKeys.GetInt(SavedKeyNames.TotalStars) + 1;
-        t_PQTotalStarBar.Value = Show(i_totStar);
+        t_PQTotalStarBar.Value = NumberTexts.Of(i_totStar);
         GameKeys.SetInt(SavedKeyNames.TotalStars, i_totStar);
     }
 
@@ -110,6 +110,4 @@ public class PQLevelHint : Behaviour
         11 => hint11,
         _ => hint12,
     };
-
-    private static string Show(int value) => NumberTexts.Of(value);
 }

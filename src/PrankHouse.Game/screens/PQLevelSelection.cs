@@ -59,9 +59,9 @@ public class PQLevelSelection : Behaviour
             FirstRunVideoCounters.Write();
             GameKeys.SetInt(SavedKeyNames.counter, 1);
         }
-        for (int k = 0; k < OfferCount; k++) PQStarText[k].Value = Show(i_starsNo[k]);
-        for (int k = 0; k < OfferCount; k++) PQVideoText[k].Value = Show(GameKeys.GetInt(FirstRunVideoCounters.KeyOfOffer(k)));
-        t_totStars.Value = Show(GameKeys.GetInt(SavedKeyNames.TotalStars));
+        for (int k = 0; k < OfferCount; k++) PQStarText[k].Value = NumberTexts.Of(i_starsNo[k]);
+        for (int k = 0; k < OfferCount; k++) PQVideoText[k].Value = NumberTexts.Of(GameKeys.GetInt(FirstRunVideoCounters.KeyOfOffer(k)));
+        t_totStars.Value = NumberTexts.Of(GameKeys.GetInt(SavedKeyNames.TotalStars));
         PQSetButton();
     }
 
@@ -134,7 +134,7 @@ public class PQLevelSelection : Behaviour
         {
             int stars = GameKeys.GetInt(SavedKeyNames.TotalStars) + 1;
             GameKeys.SetInt(SavedKeyNames.TotalStars, stars);
-            t_totStars.Value = Show(stars);
+            t_totStars.Value = NumberTexts.Of(stars);
             return;
         }
         if (btn_num is < 0 or >= OfferCount) return;
@@ -142,7 +142,7 @@ public class PQLevelSelection : Behaviour
         string key = FirstRunVideoCounters.KeyOfOffer(btn_num);
         // A counter already at 0 or below (odd saved data) opens its level with this video instead of never.
         int left = GameKeys.GetInt(key) is var count && count > 1 ? count - 1 : 0;
-        PQVideoText[btn_num].Value = Show(left);
+        PQVideoText[btn_num].Value = NumberTexts.Of(left);
         GameKeys.SetInt(key, left);
         if (left != 0) return;
 
@@ -200,6 +200,4 @@ public class PQLevelSelection : Behaviour
     public void show_pop_up() => watch_video_popUp.SetActive(true);
 
     public void hide_pop_up() => watch_video_popUp.SetActive(false);
-
-    private static string Show(int value) => NumberTexts.Of(value);
 }
